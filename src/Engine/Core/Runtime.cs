@@ -1,0 +1,208 @@
+namespace PocketArcade.Engine;
+
+/// <summary>Settings a runtime is created with.</summary>
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = 1;
+    public string AssetRoot { get; init; } = AssetStore.DefaultRoot;
+
+    /// <summary>The data folder for the stores; null keeps both stores in memory (tests).</summary>
+    public string? DataFolder { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Background loads read assets at once on the calling thread (deterministic tests).</summary>
+    public bool ReadAssetsOnCallingThread { get; init; }
+}
+
+/// <summary>Something drawn at the draw stage of the frame: the window backend's renderer.</summary>
+public interface IFrameRenderer
+{
+    void Draw(Runtime runtime);
+}
+
+/// <summary>
+/// One running instance of the engine: scenes, clock, input, stores and the frame loop. It lives
+/// on one thread (the main thread); <see cref="Current"/> is that thread's runtime, which is how
+/// game code reaches time, the camera and the stores. The frame runs in the order of design.md:
+/// time, input, starts, fixed steps with physics, starts, updates, routines and delayed calls,
+/// tweens, late updates, draw, end-of-frame routines, removal of destroyed objects, scene switch,
+/// and the write of dirty stores.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime runs on this thread");
+    public static Runtime? CurrentOrNull => current;
+
+    private readonly SynchronizationContext? previousContext;
+    private bool quitting;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        if (current is not null) throw new InvalidOperationException("a runtime already runs on this thread");
+        current = this;
+        Options = options;
+        Clock = new FrameClock();
+        Random = new RandomSource(options.Seed);
+        Screen = new ScreenInfo();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Assets = new AssetStore(options.AssetRoot);
+        ReadAssetsOnCallingThread = options.ReadAssetsOnCallingThread;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        RealTime = new RealTimeDelays(this);
+        Scenes = new SceneManager(this);
+        if (options.DataFolder is { } folder)
+        {
+            Preferences = PreferenceStore.Open(Path.Combine(folder, "preferences.json"));
+            Saves = SaveStore.Open(Path.Combine(folder, "saves.json"));
+        }
+        else
+        {
+            Preferences = PreferenceStore.InMemory();
+            Saves = SaveStore.InMemory();
+        }
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    public RuntimeOptions Options { get; }
+    public FrameClock Clock { get; }
+    public RandomSource Random { get; }
+    public ScreenInfo Screen { get; }
+    public Pointer Pointer { get; } = new();
+    public CameraRegistry Cameras { get; } = new();
+    public AssetStore Assets { get; }
+    public SceneManager Scenes { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public RealTimeDelays RealTime { get; }
+    public MainThreadContext MainThread { get; } = new();
+    public PreferenceStore Preferences { get; }
+    public SaveStore Saves { get; }
+    internal bool ReadAssetsOnCallingThread { get; }
+
+    public IPointerSource? PointerSource { get; set; }
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Called once per frame after late updates: the tween stage, filled by the tween system.</summary>
+    internal event Action<Runtime>? TweenStage;
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close after this frame (the window's close button, the game's Quit).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>An awaitable delay of real seconds whose continuation runs in the frame loop.</summary>
+    public Task DelayRealTime(float seconds) => RealTime.Delay(seconds);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        EnsureThread();
+        // 1. time
+        Clock.BeginFrame(realDelta);
+        // 2. input
+        Pointer.Apply(PointerSource?.Poll() ?? default);
+        // 3. starts
+        Lifecycle.RunPendingStarts();
+        // 4. fixed steps with physics and contacts
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                StepPhysics(Scenes.Persistent);
+                StepPhysics(Scenes.Active);
+                Routines.ResumePhysicsStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        // 5. starts again, then updates
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        // 6. routines, delayed calls, continuations
+        Routines.ResumeFrame();
+        DelayedCalls.RunDue();
+        Lifecycle.RunDestroyTimers();
+        RealTime.CompleteDue();
+        MainThread.Pump();
+        // 7. tweens
+        TweenStage?.Invoke(this);
+        // 8. late updates
+        Lifecycle.RunLateUpdates();
+        // 9. draw
+        Lifecycle.FlushDestroyed();
+        Renderer?.Draw(this);
+        // 10. end of frame
+        Routines.ResumeEndOfFrame();
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingSwitch();
+        SaveDirtyStores();
+    }
+
+    private static void StepPhysics(Scene scene)
+    {
+        if (scene.PhysicsIfCreated is not { } world || !scene.IsRunning) return;
+        world.Step(FrameClock.FixedDelta);
+        world.DispatchContacts();
+    }
+
+    internal void AddTweenStage(Action<Runtime> stage) => TweenStage += stage;
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    public void SetPaused(bool paused)
+    {
+        EnsureThread();
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.BroadcastPause(paused);
+        if (paused) SaveStores();
+    }
+
+    /// <summary>The quit path: every enabled component is disabled (save-on-disable code runs), then
+    /// both stores are written.</summary>
+    public void Quit()
+    {
+        EnsureThread();
+        if (quitting) return;
+        quitting = true;
+        Lifecycle.DisableEverything();
+        SaveStores();
+    }
+
+    private void SaveDirtyStores()
+    {
+        if (Preferences.IsDirty) Preferences.Save();
+        if (Saves.IsDirty) Saves.Save();
+    }
+
+    public void SaveStores()
+    {
+        Preferences.Save();
+        Saves.Save();
+    }
+
+    private void EnsureThread()
+    {
+        if (current != this) throw new InvalidOperationException("the runtime is driven from another thread than the one it was created on");
+    }
+
+    public void Dispose()
+    {
+        if (current != this) return;
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+        current = null;
+    }
+}

@@ -1,0 +1,259 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Decodes PNG into a <see cref="Picture"/> with every sample exactly as stored: all colour types and bit depths,
+/// the five filters, Adam7 interlacing, tRNS transparency. Gamma, colour profiles and every other ancillary chunk
+/// are read past, never applied, so level pictures mean the same in the game as in the file.
+/// Strict where pixels depend on it: a bad CRC, a broken chunk order, a malformed palette or tRNS, image data that
+/// ends early, or trailing image data are all errors, never guesses.
+/// </summary>
+public static class PngDecoder
+{
+    /// <summary>Longest side accepted.</summary>
+    public const int MaxSide = 32768;
+
+    /// <summary>Most pixels accepted (1 GiB of RGBA8): a tiny file cannot claim a huge image and exhaust memory.</summary>
+    public const long MaxPixels = 16384L * 16384;
+
+    private readonly record struct Header(int Width, int Height, int BitDepth, int ColourType, bool Interlaced)
+    {
+        public int BitsPerPixel => BitDepth * PngFormat.ChannelCount(ColourType);
+    }
+
+    /// <summary>Decodes a whole PNG file held in memory; <paramref name="name"/> goes into error messages.</summary>
+    /// <exception cref="PictureLoadException">The data is not a PNG this decoder accepts.</exception>
+    public static Picture Decode(ReadOnlySpan<byte> png, string name)
+    {
+        if (png.Length < PngFormat.Signature.Length || !png[..PngFormat.Signature.Length].SequenceEqual(PngFormat.Signature))
+            throw Fail(name, "not a PNG file (no PNG signature at the start)");
+
+        Header? header = null;
+        byte[]? palette = null;          // RGBA8 per entry, alpha 255 unless tRNS says otherwise
+        byte[]? paletteAlpha = null;
+        int[]? transparentSample = null; // grey or RGB samples at the file's bit depth
+        var imageData = new List<Range>();
+        bool afterImageData = false;
+
+        int pos = PngFormat.Signature.Length;
+        while (true)
+        {
+            if (png.Length - pos < 12)
+                throw Fail(name, pos == png.Length ? "truncated: the file ends before its IEND chunk" : "truncated: the file ends inside a chunk header");
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
+            var type = png.Slice(pos + 4, 4);
+            string typeName = ChunkName(type, name, pos);
+            if (length > int.MaxValue)
+                throw Fail(name, $"corrupt: chunk '{typeName}' at byte {pos} claims {length} bytes");
+            if (png.Length - pos - 12 < length)
+                throw Fail(name, $"truncated: the file ends inside its '{typeName}' chunk");
+            var data = png.Slice(pos + 8, (int)length);
+            uint storedCrc = BinaryPrimitives.ReadUInt32BigEndian(png[(pos + 8 + (int)length)..]);
+            if (PngFormat.ChunkCrc(type, data) != storedCrc)
+                throw Fail(name, $"bad CRC in its '{typeName}' chunk at byte {pos} (the file is damaged)");
+            var dataRange = new Range(pos + 8, pos + 8 + (int)length);
+            pos += 12 + (int)length;
+
+            if (header is null && typeName != "IHDR")
+                throw Fail(name, $"corrupt: the first chunk is '{typeName}', not IHDR");
+            if (typeName != "IDAT" && imageData.Count > 0)
+                afterImageData = true;
+
+            switch (typeName)
+            {
+                case "IHDR":
+                    if (header is not null) throw Fail(name, "corrupt: a second IHDR chunk");
+                    header = ReadHeader(data, name);
+                    break;
+                case "PLTE":
+                    palette = ReadPalette(data, header!.Value, palette, imageData.Count > 0, name);
+                    break;
+                case "tRNS":
+                    if (imageData.Count > 0) throw Fail(name, "corrupt: tRNS chunk after the image data");
+                    if (paletteAlpha is not null || transparentSample is not null) throw Fail(name, "corrupt: a second tRNS chunk");
+                    ReadTransparency(data, header!.Value, palette, name, ref paletteAlpha, ref transparentSample);
+                    break;
+                case "IDAT":
+                    if (afterImageData) throw Fail(name, "corrupt: IDAT chunks are not consecutive");
+                    if (header!.Value.ColourType == PngFormat.ColourPalette && palette is null)
+                        throw Fail(name, "corrupt: palette image without a PLTE chunk before its image data");
+                    imageData.Add(dataRange);
+                    break;
+                case "IEND":
+                    if (imageData.Count == 0) throw Fail(name, "corrupt: no image data (no IDAT chunk)");
+                    if (paletteAlpha is not null)
+                        for (int i = 0; i < paletteAlpha.Length; i++)
+                            palette![i * 4 + 3] = paletteAlpha[i];
+                    return DecodeImage(png, imageData, header!.Value, palette, transparentSample, name);
+                default:
+                    // Bit 5 of the first letter marks a chunk as ancillary: safe to skip. Any other is needed to read the image.
+                    if ((type[0] & 0x20) == 0)
+                        throw Fail(name, $"unsupported: critical chunk '{typeName}'");
+                    break;
+            }
+        }
+    }
+
+    private static string ChunkName(ReadOnlySpan<byte> type, string name, int pos)
+    {
+        foreach (byte b in type)
+            if (b is not ((>= (byte)'A' and <= (byte)'Z') or (>= (byte)'a' and <= (byte)'z')))
+                throw Fail(name, $"corrupt: no valid chunk type at byte {pos}");
+        return Encoding.ASCII.GetString(type);
+    }
+
+    private static Header ReadHeader(ReadOnlySpan<byte> data, string name)
+    {
+        if (data.Length != 13) throw Fail(name, $"corrupt: IHDR holds {data.Length} bytes, not 13");
+        uint width = BinaryPrimitives.ReadUInt32BigEndian(data);
+        uint height = BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
+        int depth = data[8], colour = data[9];
+        if (width == 0 || height == 0)
+            throw Fail(name, $"corrupt: the image is {width}×{height}; neither side may be zero");
+        if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+            throw Fail(name, $"too large: {width}×{height} exceeds the limit of {MaxSide} per side and {MaxPixels} pixels");
+        bool depthFits = colour switch
+        {
+            PngFormat.ColourGrey => depth is 1 or 2 or 4 or 8 or 16,
+            PngFormat.ColourPalette => depth is 1 or 2 or 4 or 8,
+            PngFormat.ColourRgb or PngFormat.ColourGreyAlpha or PngFormat.ColourRgba => depth is 8 or 16,
+            _ => false,
+        };
+        if (!depthFits) throw Fail(name, $"unsupported: colour type {colour} with bit depth {depth}");
+        if (data[10] != 0) throw Fail(name, $"unsupported: compression method {data[10]}");
+        if (data[11] != 0) throw Fail(name, $"unsupported: filter method {data[11]}");
+        if (data[12] > 1) throw Fail(name, $"unsupported: interlace method {data[12]}");
+        return new Header((int)width, (int)height, depth, colour, data[12] == 1);
+    }
+
+    private static byte[]? ReadPalette(ReadOnlySpan<byte> data, Header header, byte[]? earlier, bool afterImageData, string name)
+    {
+        if (earlier is not null) throw Fail(name, "corrupt: a second PLTE chunk");
+        if (afterImageData) throw Fail(name, "corrupt: PLTE chunk after the image data");
+        if (header.ColourType is PngFormat.ColourGrey or PngFormat.ColourGreyAlpha)
+            throw Fail(name, "corrupt: PLTE chunk in a grey image");
+        if (data.Length == 0 || data.Length % 3 != 0 || data.Length > 256 * 3)
+            throw Fail(name, $"corrupt: PLTE holds {data.Length} bytes, not 1 to 256 RGB entries");
+        // Truecolour images may carry a suggested palette; their pixels never use it.
+        if (header.ColourType != PngFormat.ColourPalette) return null;
+        var rgba = new byte[data.Length / 3 * 4];
+        for (int i = 0, o = 0; i < data.Length; i += 3, o += 4)
+        {
+            rgba[o] = data[i];
+            rgba[o + 1] = data[i + 1];
+            rgba[o + 2] = data[i + 2];
+            rgba[o + 3] = 255;
+        }
+        return rgba;
+    }
+
+    private static void ReadTransparency(ReadOnlySpan<byte> data, Header header, byte[]? palette, string name,
+        ref byte[]? paletteAlpha, ref int[]? transparentSample)
+    {
+        switch (header.ColourType)
+        {
+            case PngFormat.ColourPalette:
+                if (palette is null) throw Fail(name, "corrupt: tRNS chunk before the PLTE chunk");
+                if (data.Length > palette.Length / 4)
+                    throw Fail(name, $"corrupt: tRNS holds {data.Length} alpha values for {palette.Length / 4} palette entries");
+                paletteAlpha = data.ToArray();
+                break;
+            case PngFormat.ColourGrey or PngFormat.ColourRgb:
+                int samples = header.ColourType == PngFormat.ColourGrey ? 1 : 3;
+                if (data.Length != samples * 2)
+                    throw Fail(name, $"corrupt: tRNS holds {data.Length} bytes, not {samples * 2}");
+                transparentSample = new int[samples];
+                for (int i = 0; i < samples; i++)
+                    transparentSample[i] = BinaryPrimitives.ReadUInt16BigEndian(data[(i * 2)..]);
+                break;
+            default:
+                // An image with an alpha channel has no use for tRNS; readers skip it.
+                break;
+        }
+    }
+
+    private static Picture DecodeImage(ReadOnlySpan<byte> png, List<Range> imageData, Header header,
+        byte[]? palette, int[]? transparentSample, string name)
+    {
+        int total = 0;
+        foreach (var r in imageData) total += r.End.Value - r.Start.Value;
+        var compressed = new byte[total];
+        int at = 0;
+        foreach (var r in imageData)
+        {
+            png[r].CopyTo(compressed.AsSpan(at));
+            at += r.End.Value - r.Start.Value;
+        }
+
+        int width = header.Width, height = header.Height;
+        var rgba8 = new byte[(long)width * height * 4];
+        var low = header.BitDepth == 16 ? new byte[rgba8.Length] : null;
+        var rows = new PngRowWriter(width, header.BitDepth, header.ColourType, palette, transparentSample, rgba8, low, name);
+
+        int bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
+        int maxRowBytes = (int)PngFormat.RowBytes(width, header.BitsPerPixel);
+        var current = new byte[maxRowBytes + 1];
+        var previous = new byte[maxRowBytes + 1];
+
+        try
+        {
+            using var inflater = new ZLibStream(new MemoryStream(compressed, writable: false), CompressionMode.Decompress);
+            foreach (var pass in header.Interlaced ? PngFormat.Adam7 : PngFormat.NotInterlaced)
+            {
+                int columns = pass.Columns(width), passRows = pass.Rows(height);
+                if (columns == 0 || passRows == 0) continue; // an empty pass stores nothing, not even filter bytes
+                int rowBytes = (int)PngFormat.RowBytes(columns, header.BitsPerPixel);
+                Array.Clear(previous);
+                for (int j = 0; j < passRows; j++)
+                {
+                    var row = current.AsSpan(0, rowBytes + 1);
+                    if (inflater.ReadAtLeast(row, row.Length, throwOnEndOfStream: false) < row.Length)
+                        throw Fail(name, "truncated: the image data ends before the last row");
+                    Unfilter(row[0], row[1..], previous.AsSpan(1, rowBytes), bytesPerPixel, name);
+                    rows.Write(row[1..], pass, columns, pass.Y0 + j * pass.Dy);
+                    (current, previous) = (previous, current);
+                }
+            }
+            // One more read reaches the end of the stream, where the zlib checksum is verified.
+            Span<byte> probe = stackalloc byte[1];
+            if (inflater.Read(probe) != 0)
+                throw Fail(name, "corrupt: more image data than its size needs");
+        }
+        catch (InvalidDataException e)
+        {
+            throw Fail(name, $"corrupt: the compressed image data is damaged ({e.Message})", e);
+        }
+
+        return new Picture(width, height, rgba8, low, name);
+    }
+
+    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> up, int bpp, string name)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < row.Length; i++) row[i] += row[i - bpp];
+                break;
+            case 2:
+                for (int i = 0; i < row.Length; i++) row[i] += up[i];
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] += (byte)(up[i] >> 1);
+                for (int i = bpp; i < row.Length; i++) row[i] += (byte)((row[i - bpp] + up[i]) >> 1);
+                break;
+            case 4:
+                for (int i = 0; i < bpp; i++) row[i] += up[i];
+                for (int i = bpp; i < row.Length; i++) row[i] += PngFormat.Paeth(row[i - bpp], up[i], up[i - bpp]);
+                break;
+            default:
+                throw Fail(name, $"corrupt: unknown row filter {filter}");
+        }
+    }
+
+    private static PictureLoadException Fail(string name, string problem, Exception? inner = null) => new(name, problem, inner);
+}

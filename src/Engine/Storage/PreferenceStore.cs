@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Small settings and progress counters: 32-bit integers by key, kept in one JSON object file
+/// (<c>{"current level": 3, "openLevels": 2}</c>). Every read names its default, so a missing key and a
+/// fresh install need no special case. Changes stay in memory until <see cref="Save"/>.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private const string Label = "preferences";
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly StoreFile file;
+
+    private PreferenceStore(StoreFile file) => this.file = file;
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>The file this store saves to, or null for an in-memory store.</summary>
+    public string? FilePath => file.Path;
+
+    /// <summary>
+    /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; an unreadable
+    /// one is renamed aside, reported in the log, and the store starts empty.
+    /// </summary>
+    public static PreferenceStore Open(string filePath)
+    {
+        var store = new PreferenceStore(StoreFile.At(filePath, Label));
+        var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (store.file.TryLoad(bytes => Parse(bytes, loaded)))
+            foreach (var (key, value) in loaded) store.values[key] = value;
+        return store;
+    }
+
+    /// <summary>A store that never touches the disk: <see cref="Save"/> only clears the dirty flag.</summary>
+    public static PreferenceStore InMemory() => new(StoreFile.InMemory(Label));
+
+    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value) return;
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store if it changed. Never throws for IO errors: they are logged and the store stays dirty, so the next save retries.</summary>
+    public void Save()
+    {
+        if (!IsDirty) return;
+        if (file.TryWrite(Serialize())) IsDirty = false;
+    }
+
+    private byte[] Serialize() => StoreFile.Compose(writer =>
+    {
+        writer.WriteStartObject();
+        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            writer.WriteNumber(key, values[key]);
+        writer.WriteEndObject();
+    });
+
+    private static void Parse(byte[] bytes, Dictionary<string, int> into)
+    {
+        using var document = StoreFile.ParseObject(bytes);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                throw new InvalidDataException($"the value of \"{property.Name}\" is not a 32-bit integer");
+            into[property.Name] = value;
+        }
+    }
+}

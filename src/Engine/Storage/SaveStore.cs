@@ -1,0 +1,135 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Whole game records by key, kept in one JSON file where each entry carries the name of its type:
+/// <c>{"record": {"type": "Ns.LevelRecord", "value": {...}}}</c>. A value reads back only as the type it
+/// was stored as; asked for as any other type it reads as none. The stored type name is compared, never
+/// resolved, so the file cannot make the game construct a type of its choosing.
+/// Values are serialised when set, so changing the caller's object afterwards does not change the store.
+/// </summary>
+public sealed class SaveStore
+{
+    private const string Label = "save data";
+    private const string TypeProperty = "type";
+    private const string ValueProperty = "value";
+
+    // Game records are classes with public fields; NaN and infinities are stored rather than refused.
+    private static readonly JsonSerializerOptions ValueOptions = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly StoreFile file;
+
+    private SaveStore(StoreFile file) => this.file = file;
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>The file this store saves to, or null for an in-memory store.</summary>
+    public string? FilePath => file.Path;
+
+    /// <summary>
+    /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; an unreadable
+    /// one is renamed aside, reported in the log, and the store starts empty.
+    /// </summary>
+    public static SaveStore Open(string filePath)
+    {
+        var store = new SaveStore(StoreFile.At(filePath, Label));
+        var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (store.file.TryLoad(bytes => Parse(bytes, loaded)))
+            foreach (var (key, entry) in loaded) store.entries[key] = entry;
+        return store;
+    }
+
+    /// <summary>A store that never touches the disk: <see cref="Save"/> only clears the dirty flag.</summary>
+    public static SaveStore InMemory() => new(StoreFile.InMemory(Label));
+
+    /// <summary>Stores a copy of <paramref name="value"/>; throws if System.Text.Json cannot serialise it.</summary>
+    public void Set<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        entries[key] = new Entry(TypeKey<T>.Name, JsonSerializer.SerializeToElement(value, ValueOptions));
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Reads a fresh copy of the value under <paramref name="key"/>. False when there is none, when it was
+    /// stored as another type, or when it no longer deserialises as <typeparamref name="T"/> (logged).
+    /// </summary>
+    public bool TryGet<T>(string key, [MaybeNullWhen(false)] out T value)
+    {
+        value = default;
+        if (!entries.TryGetValue(key, out var entry)) return false;
+        if (!string.Equals(entry.TypeName, TypeKey<T>.Name, StringComparison.Ordinal))
+        {
+            Log.Debug($"Save data \"{key}\" is a {entry.TypeName}, not a {TypeKey<T>.Name}; read as none.");
+            return false;
+        }
+        try
+        {
+            value = entry.Value.Deserialize<T>(ValueOptions)!;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warning($"Save data \"{key}\" in '{FilePath ?? "memory"}' could not be read as {TypeKey<T>.Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or default when <see cref="TryGet{T}"/> finds none.</summary>
+    public T? Get<T>(string key) => TryGet<T>(key, out var value) ? value : default;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void Delete(string key)
+    {
+        if (entries.Remove(key)) IsDirty = true;
+    }
+
+    /// <summary>Writes the store if it changed. Never throws for IO errors: they are logged and the store stays dirty, so the next save retries.</summary>
+    public void Save()
+    {
+        if (!IsDirty) return;
+        if (file.TryWrite(Serialize())) IsDirty = false;
+    }
+
+    private byte[] Serialize() => StoreFile.Compose(writer =>
+    {
+        writer.WriteStartObject();
+        foreach (var key in entries.Keys.Order(StringComparer.Ordinal))
+        {
+            var entry = entries[key];
+            writer.WriteStartObject(key);
+            writer.WriteString(TypeProperty, entry.TypeName);
+            writer.WritePropertyName(ValueProperty);
+            entry.Value.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+    });
+
+    private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    {
+        using var document = StoreFile.ParseObject(bytes);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var entry = property.Value;
+            if (entry.ValueKind != JsonValueKind.Object
+                || !entry.TryGetProperty(TypeProperty, out var type) || type.ValueKind != JsonValueKind.String
+                || type.GetString() is not { Length: > 0 } typeName
+                || !entry.TryGetProperty(ValueProperty, out var value))
+                throw new InvalidDataException($"the entry \"{property.Name}\" is not an object with a \"{TypeProperty}\" name and a \"{ValueProperty}\"");
+            into[property.Name] = new Entry(typeName, value.Clone());
+        }
+    }
+
+    private readonly record struct Entry(string TypeName, JsonElement Value);
+}

@@ -1,0 +1,146 @@
+using System.Text.Json;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// The file behind a store, or none for a store kept in memory. Loading sets an unreadable file aside
+/// (renamed, never deleted) so the store can start from defaults without losing what was there; saving
+/// writes atomically and reports IO failures in the log instead of throwing, so a full disk or a locked
+/// file never stops the game.
+/// </summary>
+internal sealed class StoreFile
+{
+    private readonly string label;
+    // An unreadable file that could not be renamed yet: saving over it would destroy it, so every save
+    // tries to move it aside first and refuses to write while it is still in the way.
+    private bool unreadableFileInTheWay;
+
+    private StoreFile(string? path, string label)
+    {
+        Path = path;
+        this.label = label;
+    }
+
+    /// <summary>Absolute path of the file, or null when the store lives in memory only.</summary>
+    public string? Path { get; }
+
+    public static StoreFile InMemory(string label) => new(null, label);
+
+    public static StoreFile At(string path, string label) => new(System.IO.Path.GetFullPath(path), label);
+
+    /// <summary>
+    /// Reads the file and hands its bytes to <paramref name="parse"/>, which throws
+    /// <see cref="JsonException"/> or <see cref="InvalidDataException"/> for content it cannot use.
+    /// Returns false when there was nothing to load: no file, or a file that was set aside.
+    /// </summary>
+    public bool TryLoad(Action<byte[]> parse)
+    {
+        if (Path is null) return false;
+        AtomicFile.DeleteStaleTemporaries(Path);
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return false;
+        }
+
+        try
+        {
+            parse(bytes);
+            return true;
+        }
+        // InvalidOperationException comes from reading a JSON string that holds invalid UTF-8.
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+        {
+            SetAside(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Writes the bytes atomically; false (with an error logged) when they could not be written.</summary>
+    public bool TryWrite(ReadOnlySpan<byte> bytes)
+    {
+        if (Path is null) return true;
+        if (unreadableFileInTheWay)
+        {
+            TryMoveAside(out _, out var reason);
+            if (unreadableFileInTheWay)
+            {
+                Log.Error($"Not saving {label} to '{Path}': the unreadable file there could not be set aside yet ({reason}).");
+                return false;
+            }
+        }
+
+        try
+        {
+            AtomicFile.Write(Path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save {label} to '{Path}': {e.Message} The next save tries again.");
+            return false;
+        }
+    }
+
+    /// <summary>Both store files are one JSON object at the top; this parses one and checks that much.</summary>
+    public static JsonDocument ParseObject(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
+        var kind = document.RootElement.ValueKind;
+        document.Dispose();
+        throw new InvalidDataException($"the top level is a JSON {kind}, not an object");
+    }
+
+    /// <summary>Writes one JSON document, indented so a player or developer can read the file.</summary>
+    public static byte[] Compose(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            write(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private void SetAside(string problem)
+    {
+        if (TryMoveAside(out var keptAs, out var reason))
+            Log.Error($"Could not read {label} file '{Path}' ({problem}); kept it as '{keptAs}' and started from defaults.");
+        else
+            Log.Error($"Could not read {label} file '{Path}' ({problem}) nor set it aside ({reason}); started from defaults and will not save over it.");
+    }
+
+    private bool TryMoveAside(out string keptAs, out string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        keptAs = $"{Path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(keptAs); n++)
+            keptAs = $"{Path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(Path!, keptAs, overwrite: false);
+            unreadableFileInTheWay = false;
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadableFileInTheWay = File.Exists(Path);
+            reason = e.Message;
+            return false;
+        }
+    }
+}

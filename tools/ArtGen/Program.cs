@@ -1,0 +1,36 @@
+using System.Security.Cryptography;
+using PocketArcade.Tools.ArtGen;
+
+// Renders every sprite of the catalogue into src/Content/assets/sprites (or the folder given as the
+// first argument) and writes manifest.json beside them.
+var outputDirectory = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepositoryRoot(), "src", "Content", "assets", "sprites");
+Directory.CreateDirectory(outputDirectory);
+
+var sprites = SpriteCatalog.All();
+var duplicate = sprites.GroupBy(s => s.Name).FirstOrDefault(g => g.Count() > 1);
+if (duplicate is not null)
+    throw new InvalidOperationException($"sprite name used twice: {duplicate.Key}");
+
+foreach (var sprite in sprites)
+{
+    var png = PngWriter.Encode(sprite.Width, sprite.Height, Renderer.Render(sprite));
+    File.WriteAllBytes(Path.Combine(outputDirectory, sprite.File), png);
+    Console.WriteLine($"{sprite.File,-28} {sprite.Width,5} x {sprite.Height,-5} {png.Length,9:N0} B  {Convert.ToHexString(SHA256.HashData(png))[..12]}");
+}
+
+File.WriteAllText(Path.Combine(outputDirectory, "manifest.json"), Manifest.Build(sprites, SpriteCatalog.PixelsPerUnit));
+
+var expected = sprites.Select(s => s.File).ToHashSet();
+foreach (var stray in Directory.GetFiles(outputDirectory, "*.png").Select(Path.GetFileName).Where(f => !expected.Contains(f!)))
+    Console.WriteLine($"warning: {stray} is not produced by this generator");
+Console.WriteLine($"{sprites.Count} sprites written to {outputDirectory}");
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Directory.Packages.props")))
+            return dir.FullName;
+    }
+    throw new DirectoryNotFoundException("run from inside the repository: Directory.Packages.props not found above the tool");
+}
