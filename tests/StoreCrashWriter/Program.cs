@@ -22,6 +22,10 @@ new Thread(() =>
     Volatile.Write(ref orphaned, true);
 }) { IsBackground = true }.Start();
 
+// One round in memory first, so the serialiser's start-up cost is paid before "ready" and the kills
+// land among the writes, not in the warm-up.
+CrashRound.Write(PreferenceStore.InMemory(), SaveStore.InMemory(), 1);
+
 Console.Out.WriteLine(CrashRound.ReadyLine);
 Console.Out.Flush();
 

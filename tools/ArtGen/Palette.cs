@@ -67,7 +67,6 @@ static class Palette
     public static readonly SKColor Glass = Hex(0xC6EBFF);
     public static readonly SKColor Water = Hex(0x4DB1EA);
     public static readonly SKColor CloudShade = Hex(0xDDEFFC);
-    public static readonly SKColor Skin = Hex(0xFFD9B8);
 
     /// <summary>Every soft shadow: navy, never black, so shadows tint instead of dirtying the colours.</summary>
     public static readonly SKColor Shadow = Navy.WithAlpha(96);

@@ -3,7 +3,9 @@ using PocketArcade.Tools.ArtGen;
 
 // Renders every sprite of the catalogue into src/Content/assets/sprites (or the folder given as the
 // first argument) and writes manifest.json beside them.
-var outputDirectory = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepositoryRoot(), "src", "Content", "assets", "sprites");
+var assets = Path.Combine(RepositoryRoot(), "src", "Content", "assets");
+var outputDirectory = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(assets, "sprites");
+Fonts.RepositoryFontDirectory = Path.Combine(assets, "fonts");
 Directory.CreateDirectory(outputDirectory);
 
 var sprites = SpriteCatalog.All();
@@ -27,10 +29,13 @@ Console.WriteLine($"{sprites.Count} sprites written to {outputDirectory}");
 
 static string RepositoryRoot()
 {
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
     {
-        if (File.Exists(Path.Combine(dir.FullName, "Directory.Packages.props")))
-            return dir.FullName;
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Packages.props")))
+                return dir.FullName;
+        }
     }
     throw new DirectoryNotFoundException("run from inside the repository: Directory.Packages.props not found above the tool");
 }

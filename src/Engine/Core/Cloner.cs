@@ -21,7 +21,7 @@ internal static class Cloner
 
     internal sealed class CloneMap
     {
-        public readonly Dictionary<EngineObject, EngineObject> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<EngineObject, EngineObject> Map = new(64, ReferenceEqualityComparer.Instance);
 
         public EngineObject? Remap(EngineObject? o) => o is not null && Map.TryGetValue(o, out var copy) ? copy : o;
 
@@ -50,7 +50,7 @@ internal static class Cloner
     {
         if (!EngineObject.IsLive(original)) throw new ArgumentException("cannot clone a destroyed object");
         var map = new CloneMap();
-        var pairs = new List<(Component From, Component To)>();
+        var pairs = new List<(Component From, Component To)>(32);
         var copy = CopyTree(original, map, pairs);
         foreach (var (from, to) in pairs)
         {

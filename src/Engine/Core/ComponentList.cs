@@ -39,7 +39,8 @@ internal sealed class ComponentList(HookKind kind)
         items[slot] = null;
         slot = -1;
         holes++;
-        if (walking == 0) Compact();
+        // Compacting on every removal would make mass destruction quadratic; let holes build up a little.
+        if (walking == 0 && holes > 32 && holes * 4 > count) Compact();
     }
 
     /// <summary>Calls the hook on every member that has started and is still enabled.</summary>

@@ -75,16 +75,20 @@ public sealed class Lifecycle
     internal void ActivateTree(SceneObject root)
     {
         if (!root.IsRunning) return;
-        // Copy first: hooks may add components or children.
-        var comps = root.components.ToArray();
-        foreach (var c in comps)
+        // By index: components and children only leave their lists at the flush after destruction,
+        // and those a hook adds are reached by the same walk.
+        var comps = root.components;
+        for (var i = 0; i < comps.Count; i++)
         {
             if (!root.IsRunning) return;
-            Activate(c);
+            Activate(comps[i]);
         }
-        var kids = root.Transform.children.ToArray();
-        foreach (var child in kids)
-            if (child.SceneObject.activeSelf && !child.SceneObject.destroyed) ActivateTree(child.SceneObject);
+        var kids = root.Transform.children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i].SceneObject;
+            if (child.activeSelf && !child.destroyed && child.Transform.parent == root.Transform) ActivateTree(child);
+        }
     }
 
     /// <summary>The object just stopped running: disable its components and those below it, end their routines.</summary>

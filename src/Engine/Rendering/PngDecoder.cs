@@ -33,8 +33,8 @@ public static class PngDecoder
 
         Header? header = null;
         byte[]? palette = null;          // RGBA8 per entry, alpha 255 unless tRNS says otherwise
-        byte[]? paletteAlpha = null;
         int[]? transparentSample = null; // grey or RGB samples at the file's bit depth
+        bool seenPalette = false, seenTransparency = false;
         var imageData = new List<Range>();
         bool afterImageData = false;
 
@@ -69,12 +69,16 @@ public static class PngDecoder
                     header = ReadHeader(data, name);
                     break;
                 case "PLTE":
-                    palette = ReadPalette(data, header!.Value, palette, imageData.Count > 0, name);
+                    if (seenPalette) throw Fail(name, "corrupt: a second PLTE chunk");
+                    if (imageData.Count > 0) throw Fail(name, "corrupt: PLTE chunk after the image data");
+                    palette = ReadPalette(data, header!.Value, name);
+                    seenPalette = true;
                     break;
                 case "tRNS":
                     if (imageData.Count > 0) throw Fail(name, "corrupt: tRNS chunk after the image data");
-                    if (paletteAlpha is not null || transparentSample is not null) throw Fail(name, "corrupt: a second tRNS chunk");
-                    ReadTransparency(data, header!.Value, palette, name, ref paletteAlpha, ref transparentSample);
+                    if (seenTransparency) throw Fail(name, "corrupt: a second tRNS chunk");
+                    transparentSample = ReadTransparency(data, header!.Value, palette, name);
+                    seenTransparency = true;
                     break;
                 case "IDAT":
                     if (afterImageData) throw Fail(name, "corrupt: IDAT chunks are not consecutive");
@@ -84,9 +88,6 @@ public static class PngDecoder
                     break;
                 case "IEND":
                     if (imageData.Count == 0) throw Fail(name, "corrupt: no image data (no IDAT chunk)");
-                    if (paletteAlpha is not null)
-                        for (int i = 0; i < paletteAlpha.Length; i++)
-                            palette![i * 4 + 3] = paletteAlpha[i];
                     return DecodeImage(png, imageData, header!.Value, palette, transparentSample, name);
                 default:
                     // Bit 5 of the first letter marks a chunk as ancillary: safe to skip. Any other is needed to read the image.
@@ -129,10 +130,8 @@ public static class PngDecoder
         return new Header((int)width, (int)height, depth, colour, data[12] == 1);
     }
 
-    private static byte[]? ReadPalette(ReadOnlySpan<byte> data, Header header, byte[]? earlier, bool afterImageData, string name)
+    private static byte[]? ReadPalette(ReadOnlySpan<byte> data, Header header, string name)
     {
-        if (earlier is not null) throw Fail(name, "corrupt: a second PLTE chunk");
-        if (afterImageData) throw Fail(name, "corrupt: PLTE chunk after the image data");
         if (header.ColourType is PngFormat.ColourGrey or PngFormat.ColourGreyAlpha)
             throw Fail(name, "corrupt: PLTE chunk in a grey image");
         if (data.Length == 0 || data.Length % 3 != 0 || data.Length > 256 * 3)
@@ -150,8 +149,8 @@ public static class PngDecoder
         return rgba;
     }
 
-    private static void ReadTransparency(ReadOnlySpan<byte> data, Header header, byte[]? palette, string name,
-        ref byte[]? paletteAlpha, ref int[]? transparentSample)
+    /// <summary>Puts palette alpha into the palette; for grey and RGB, returns the one transparent sample.</summary>
+    private static int[]? ReadTransparency(ReadOnlySpan<byte> data, Header header, byte[]? palette, string name)
     {
         switch (header.ColourType)
         {
@@ -159,19 +158,20 @@ public static class PngDecoder
                 if (palette is null) throw Fail(name, "corrupt: tRNS chunk before the PLTE chunk");
                 if (data.Length > palette.Length / 4)
                     throw Fail(name, $"corrupt: tRNS holds {data.Length} alpha values for {palette.Length / 4} palette entries");
-                paletteAlpha = data.ToArray();
-                break;
+                for (int i = 0; i < data.Length; i++)
+                    palette[i * 4 + 3] = data[i];
+                return null;
             case PngFormat.ColourGrey or PngFormat.ColourRgb:
                 int samples = header.ColourType == PngFormat.ColourGrey ? 1 : 3;
                 if (data.Length != samples * 2)
                     throw Fail(name, $"corrupt: tRNS holds {data.Length} bytes, not {samples * 2}");
-                transparentSample = new int[samples];
+                var sample = new int[samples];
                 for (int i = 0; i < samples; i++)
-                    transparentSample[i] = BinaryPrimitives.ReadUInt16BigEndian(data[(i * 2)..]);
-                break;
+                    sample[i] = BinaryPrimitives.ReadUInt16BigEndian(data[(i * 2)..]);
+                return sample;
             default:
                 // An image with an alpha channel has no use for tRNS; readers skip it.
-                break;
+                return null;
         }
     }
 

@@ -30,6 +30,12 @@ internal sealed class PngRowWriter
     public void Write(ReadOnlySpan<byte> row, PngFormat.Pass pass, int columns, int y)
     {
         long rowStart = (long)y * _width;
+        if (_colourType == PngFormat.ColourRgba && _depth == 8 && pass.Dx == 1)
+        {
+            // The common case: stored bytes are already the output bytes.
+            row[..(columns * 4)].CopyTo(_hi.AsSpan((int)((rowStart + pass.X0) * 4), columns * 4));
+            return;
+        }
         for (int i = 0; i < columns; i++)
         {
             int o = (int)((rowStart + pass.X0 + (long)i * pass.Dx) * 4);

@@ -28,10 +28,8 @@ public sealed class Scene
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
     internal PhysicsWorld? PhysicsIfCreated => physics;
 
-    internal void AddRoot(SceneObject o)
-    {
-        if (!roots.Contains(o)) roots.Add(o);
-    }
+    // Callers add an object only when it is not a root already (new, or just taken out).
+    internal void AddRoot(SceneObject o) => roots.Add(o);
 
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
     internal int IndexOfRoot(SceneObject o) => roots.IndexOf(o);

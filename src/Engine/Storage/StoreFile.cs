@@ -108,7 +108,9 @@ internal sealed class StoreFile
     public static byte[] Compose(Action<Utf8JsonWriter> write)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // The files are never embedded in a web page, so letters and quotes are written as they are.
+        var options = new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(buffer, options))
             write(writer);
         return buffer.WrittenSpan.ToArray();
     }

@@ -73,7 +73,7 @@ public class StoreCrashTests(ITestOutputHelper output)
         using var log = Log.Capture();
         var preferences = PreferenceStore.Open(folder.File(CrashRound.PreferencesFile));
         var saves = SaveStore.Open(folder.File(CrashRound.SaveFile));
-        Assert.Empty(log.Lines);
+        Assert.True(log.Lines.Count == 0, string.Join(Environment.NewLine, log.Messages));
         Assert.DoesNotContain(folder.FileNames(), n => n.Contains(".corrupt-", StringComparison.Ordinal) || n.EndsWith(".tmp", StringComparison.Ordinal));
 
         var round = preferences.GetInt(CrashRound.CounterKey, 0);

@@ -1,0 +1,22 @@
+using PocketArcade.Tools.ArtGen.Art;
+
+namespace PocketArcade.Tools.ArtGen;
+
+/// <summary>Every sprite the app ships, in manifest order.</summary>
+static class SpriteCatalog
+{
+    /// <summary>World art is drawn at this scale: a 2.8-unit grid cell is 140 px.</summary>
+    public const int PixelsPerUnit = 50;
+
+    public static IReadOnlyList<Sprite> All() =>
+    [
+        .. LauncherArt.Sprites(),
+        .. SceneryArt.Sprites(),
+        .. UiArt.Sprites(),
+        .. IconArt.Sprites(),
+        .. GroundArt.Sprites(),
+        .. CarArt.Sprites(),
+        .. PropArt.Sprites(),
+        .. ParticleArt.Sprites(),
+    ];
+}
