@@ -42,22 +42,36 @@ internal static class Cloner
         }
     }
 
-    public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) =>
-        Clone(original, parent, worldPositionStays, position, rotation, out _);
+    // Scratch space reused by every clone on this thread (a clone never runs inside another's copy step).
+    [ThreadStatic] private static CloneMap? scratchMap;
+    [ThreadStatic] private static List<(Component From, Component To)>? scratchPairs;
 
+    public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) =>
+        Clone(original, parent, worldPositionStays, position, rotation, null, out _);
+
+    /// <summary>Clones; <paramref name="find"/>, when given, is looked up in the mapping and its copy returned.</summary>
     public static SceneObject Clone(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position,
-        Quaternion? rotation, out Dictionary<EngineObject, EngineObject> mapping)
+        Quaternion? rotation, EngineObject? find, out EngineObject? found)
     {
         if (!EngineObject.IsLive(original)) throw new ArgumentException("cannot clone a destroyed object");
-        var map = new CloneMap();
-        var pairs = new List<(Component From, Component To)>(32);
-        var copy = CopyTree(original, map, pairs);
-        foreach (var (from, to) in pairs)
+        var map = scratchMap ??= new CloneMap();
+        var pairs = scratchPairs ??= new List<(Component From, Component To)>(32);
+        SceneObject copy;
+        try
         {
-            to.enabled = from.enabled;
-            PlanFor(from.GetType())(from, to, map);
+            copy = CopyTree(original, map, pairs);
+            foreach (var (from, to) in pairs)
+            {
+                to.enabled = from.enabled;
+                PlanFor(from.GetType())(from, to, map);
+            }
+            found = find is null ? null : map.Remap(find);
         }
-        mapping = map.Map;
+        finally
+        {
+            map.Map.Clear();
+            pairs.Clear();
+        }
 
         var worldPos = original.Transform.Position;
         var worldRot = original.Transform.Rotation;
@@ -91,7 +105,9 @@ internal static class Cloner
         foreach (var c in source.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var fresh = c.TypeInfo.Create();
+            var info = c.TypeInfo;
+            var fresh = info.Create();
+            fresh.typeInfo = info;
             fresh.Attach(copy);
             copy.components.Add(fresh);
             map.Map[c] = fresh;

@@ -185,9 +185,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = Cloner.Clone(original.SceneObject, parent, false, null, null, out var map);
-        _ = copy;
-        return (T)map[original];
+        Cloner.Clone(original.SceneObject, parent, false, null, null, original, out var copy);
+        return (T)copy!;
     }
 
     /// <summary>Destroys an object (with its children) or a component: it stops being live at once and
