@@ -18,6 +18,10 @@ public sealed class Transform : Component
     internal Transform? parent;
     internal readonly List<Transform> children = [];
 
+    /// <summary>Told when this transform's world placement may have changed (its own or a parent's
+    /// move, or a new parent): lets the physics world skip checking thousands of tiles that never move.</summary>
+    internal ITransformWatcher? watcher;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -179,10 +183,16 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        watcher?.TransformChanged(this);
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
+}
+
+internal interface ITransformWatcher
+{
+    void TransformChanged(Transform transform);
 }
 
 /// <summary>Euler angles in degrees, applied z first, then x, then y.</summary>

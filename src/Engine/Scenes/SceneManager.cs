@@ -37,6 +37,8 @@ public sealed class SceneManager
 
     public void Register(int buildIndex, SceneDefinition definition)
     {
+        if (byIndex.TryGetValue(buildIndex, out var taken) && taken.Name != definition.Name)
+            throw new InvalidOperationException($"build index {buildIndex} is already taken by scene '{taken.Name}'");
         if (indexByName.TryGetValue(definition.Name, out var other) && other != buildIndex)
             throw new InvalidOperationException($"scene name '{definition.Name}' is already registered at index {other}");
         byIndex[buildIndex] = definition;

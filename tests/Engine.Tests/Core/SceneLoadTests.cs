@@ -12,7 +12,7 @@ public class SceneLoadTests
         try
         {
             for (var i = 0; i < 4; i++) File.WriteAllBytes(Path.Combine(assets.FullName, $"a{i}.bin"), new byte[16]);
-            using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = assets.FullName });
+            using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = assets.FullName, ReadAssetsOnCallingThread = true });
             host.Load(_ => new SceneObject("menu"), "Menu", 0);
             var built = 0;
             host.Runtime.Scenes.Register(1, "Level", s => { built++; new SceneObject("level"); },
@@ -50,8 +50,9 @@ public class SceneLoadTests
         host.Load(_ => { }, "A", 0);
         host.Runtime.Scenes.Register(1, "B", _ => new SceneObject("b"));
         var load = host.Runtime.Scenes.LoadInBackground("B")!;
-        // Worker-thread reads finish on their own schedule; step frames until it lands (bounded).
-        for (var i = 0; i < 100_000 && !load.IsDone; i++) host.Step();
+        // The worker thread finishes on its own schedule: wait for it (bounded), then the next frame switches.
+        Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, TimeSpan.FromSeconds(30)));
+        host.Step();
         Assert.True(load.IsDone);
         Assert.Equal("B", host.Scene.Name);
     }

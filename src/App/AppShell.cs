@@ -1,0 +1,103 @@
+using PocketArcade.Content;
+using PocketArcade.Engine;
+using PocketArcade.Engine.Raylib;
+
+namespace PocketArcade.App;
+
+/// <summary>
+/// Wires the app together: the data folder and the log, the runtime and its scenes, the first scene
+/// the command line asks for, and then either the window or a headless run of a fixed number of frames.
+/// </summary>
+public static class AppShell
+{
+    public const string LogFileName = "pocket-arcade.log";
+
+    /// <summary>Exit code for a command line that names something this build does not have.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(AppOptions options)
+    {
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        using var file = new FileSink(Path.Combine(dataFolder, LogFileName));
+        Log.SetSinks(new ConsoleSink(), file);
+        Log.Info($"Pocket Arcade starting; data folder {dataFolder}");
+        try
+        {
+            return RunWith(options, dataFolder);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the app stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleSink());
+        }
+    }
+
+    private static int RunWith(AppOptions options, string dataFolder)
+    {
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataFolder = dataFolder,
+            ReadAssetsOnCallingThread = options.Headless,
+        });
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        if (StartScene(runtime.Scenes, options) is not { } start) return UsageError;
+        runtime.Audio.Muted = options.Mute;
+
+        if (options.Headless) return RunHeadless(runtime, start, options.Frames ?? AppOptions.DefaultHeadlessFrames);
+
+        using var window = new RaylibWindow(runtime, new WindowOptions
+        {
+            DataFolder = dataFolder,
+            Size = options.Size,
+            Fullscreen = options.Fullscreen,
+            Mute = options.Mute,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        });
+        runtime.Scenes.LoadNow(start);
+        window.FrameEnded += unclaimedBack =>
+        {
+            // Back that no screen claimed leaves a game for the launcher; in the launcher it does nothing.
+            if (unclaimedBack && runtime.Scenes.Active.Name != SceneCatalog.Launcher) runtime.Scenes.Load(SceneCatalog.Launcher);
+        };
+        return window.Run();
+    }
+
+    /// <summary>The build index to open first; null (with the reason logged) when the command line names something missing.</summary>
+    internal static int? StartScene(SceneManager scenes, AppOptions options)
+    {
+        if (options.Scene is { } name)
+        {
+            if (scenes.TryResolve(name, out var index)) return index;
+            var known = string.Join(", ", scenes.Registered.Select(s => $"{s.BuildIndex} {s.Name}"));
+            Log.Error($"no scene '{name}' in this build; registered scenes: {known}");
+            return null;
+        }
+        if (options.Game is { } id)
+        {
+            if (SceneCatalog.FindGame(id) is { } game && scenes.TryResolve(game.EntryScene, out var index)) return index;
+            Log.Warning($"the game '{id}' is not installed in this build; opening the launcher");
+        }
+        return scenes.TryResolve(SceneCatalog.Launcher, out var launcher) ? launcher : null;
+    }
+
+    private static int RunHeadless(Runtime runtime, int start, int frames)
+    {
+        var painter = new RecordingPainter(runtime.Drawing.TextMetrics, runtime.Screen.Width, runtime.Screen.Height);
+        runtime.Renderer = new PainterFrameRenderer(painter);
+        runtime.Scenes.LoadNow(start);
+        for (var i = 0; i < frames && !runtime.QuitRequested; i++)
+        {
+            painter.Clear();
+            runtime.Frame(HeadlessHost.DefaultFrame);
+        }
+        Log.Info($"headless run of '{runtime.Scenes.Active.Name}' finished after {frames} frames ({painter.Calls.Count} draw calls in the last)");
+        runtime.Quit();
+        return 0;
+    }
+}

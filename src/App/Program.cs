@@ -1,0 +1,46 @@
+using System.CommandLine;
+using PocketArcade.App;
+
+var game = new Option<string?>("--game") { Description = "Start this game and skip the launcher: bridge or arcade." };
+game.AcceptOnlyFromAmong("bridge", "arcade");
+var scene = new Option<string?>("--scene") { Description = "Open a registered scene directly, by name or build index." };
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, saves, the log and screenshots." };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen." };
+var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
+size.Validators.Add(result =>
+{
+    if (result.GetValueOrDefault<string?>() is { } text && AppOptions.ParseSize(text) is null)
+        result.AddError($"--size must be WxH with positive whole numbers, not '{text}'");
+});
+var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
+frames.Validators.Add(result =>
+{
+    if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames must be at least 1");
+});
+var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame of the window as this PNG file." };
+var headless = new Option<bool>("--headless") { Description = "Run without a window (for CI): the chosen scene for --frames frames." };
+
+var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an arcade of mini-games.")
+{
+    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless,
+};
+root.SetAction(parse =>
+{
+    var options = new AppOptions
+    {
+        Game = parse.GetValue(game),
+        Scene = parse.GetValue(scene),
+        DataDir = parse.GetValue(dataDir),
+        Fullscreen = parse.GetValue(fullscreen),
+        Size = parse.GetValue(size) is { } s ? AppOptions.ParseSize(s) : null,
+        Mute = parse.GetValue(mute),
+        Seed = parse.GetValue(seed),
+        Frames = parse.GetValue(frames),
+        Screenshot = parse.GetValue(screenshot),
+        Headless = parse.GetValue(headless),
+    };
+    return AppShell.Run(options);
+});
+return root.Parse(args).Invoke();

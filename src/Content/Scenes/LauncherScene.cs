@@ -1,0 +1,47 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>Builds the launcher: a camera, the background art filling its view, the launcher screen and its toast.</summary>
+public static class LauncherScene
+{
+    public const string PressSoundPath = "sounds/click.wav";
+
+    public static readonly IReadOnlyList<string> Assets =
+    [
+        "sprites/manifest.json",
+        "sprites/background_launcher.png",
+        "sprites/launcher_title.png",
+        "sprites/card_bridge.png",
+        "sprites/card_arcade.png",
+        PressSoundPath,
+        FontFiles.Regular,
+        FontFiles.Bold,
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var sprites = scene.Runtime.Sprites;
+        var backgroundSprite = sprites.Get("background_launcher");
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        // The background art is portrait like the screen: a camera as tall as the art shows all of it.
+        camera.OrthographicSize = backgroundSprite is null ? 9.6f : backgroundSprite.WorldSize.Y / 2;
+        camera.BackgroundColor = Color.FromHex("#7F8CF0");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+
+        var background = new SceneObject("Background");
+        var renderer = background.AddComponent<SpriteRenderer>();
+        renderer.Sprite = backgroundSprite;
+        renderer.SortingOrder = -100;
+
+        var ui = new SceneObject("Launcher");
+        var toast = ui.AddComponent<ToastLabel>();
+        var screen = ui.AddComponent<LauncherScreen>();
+        screen.Toast = toast;
+        screen.Sound = ui.AddComponent<AudioSource>();
+        screen.PressSound = AudioClip.Load(scene.Runtime.Assets, PressSoundPath);
+    }
+}

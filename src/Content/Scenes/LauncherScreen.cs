@@ -1,0 +1,92 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>
+/// The launcher's interface: the title logo and one large card per game with its caption, drawn in
+/// the screen pass. A card follows the finger: it dips while pressed and opens its game when the
+/// finger lifts on it; a game whose scenes are not in this build says so in a toast instead.
+/// </summary>
+public sealed class LauncherScreen : Component, IScreenLayer
+{
+    public const string LastCardKey = "launcher.lastCard";
+    private const float PressedScale = 0.96f;
+
+    public ToastLabel? Toast;
+    public AudioSource? Sound;
+    public AudioClip? PressSound;
+
+    private Sprite? title;
+    private Sprite?[] cards = [];
+    private int pressedCard = -1;
+
+    public int ScreenOrder => 0;
+
+    /// <summary>The card under the finger since it went down, or -1.</summary>
+    public int PressedCard => pressedCard;
+
+    protected override void OnCreate()
+    {
+        var sprites = Runtime.Sprites;
+        title = sprites.Get("launcher_title");
+        cards = [.. SceneCatalog.Games.Select(g => sprites.Get(g.CardSprite))];
+    }
+
+    protected override void OnEnable() => Runtime.Drawing.AddScreenLayer(this);
+    protected override void OnDisable() => Runtime.Drawing.RemoveScreenLayer(this);
+
+    public int CardAt(Vector2 screenPoint)
+    {
+        var screen = Runtime.Screen;
+        for (var i = 0; i < SceneCatalog.Games.Count; i++)
+            if (LauncherLayout.Card(i, screen.Width, screen.Height).Contains(screenPoint)) return i;
+        return -1;
+    }
+
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed) pressedCard = CardAt(pointer.Position);
+        if (!pointer.Released) return;
+        var released = CardAt(pointer.Position);
+        var card = pressedCard;
+        pressedCard = -1;
+        if (card >= 0 && card == released) Open(SceneCatalog.Games[card], card);
+    }
+
+    /// <summary>Opens the game of a card, or says it is not installed.</summary>
+    public void Open(GameEntry game, int index)
+    {
+        Sound?.PlayOneShot(PressSound);
+        Runtime.Preferences.SetInt(LastCardKey, index);
+        if (SceneCatalog.IsInstalled(Runtime.Scenes, game))
+        {
+            Log.Info($"card {game.Title} pressed: opening '{game.EntryScene}'");
+            Runtime.Scenes.Load(game.EntryScene);
+            return;
+        }
+        var message = $"{game.Title} is not installed in this build";
+        Log.Info($"card {game.Title} pressed: {message}");
+        Toast?.Show(message);
+    }
+
+    public void DrawScreen(IPainter painter)
+    {
+        float w = painter.Width, h = painter.Height;
+        var s = LauncherLayout.Scale(h);
+        painter.DrawImage(title, LauncherLayout.Title(w, h), Color.White);
+        for (var i = 0; i < SceneCatalog.Games.Count && i < LauncherLayout.CardCount; i++)
+        {
+            var rect = LauncherLayout.Card(i, w, h);
+            if (i == pressedCard) rect = Rect.FromCenter(rect.Center, rect.Size * PressedScale);
+            painter.DrawImage(cards.ElementAtOrDefault(i), rect, i == pressedCard ? new Color(0.92f, 0.92f, 0.95f) : Color.White);
+            var caption = LauncherLayout.Caption(i, w, h);
+            var style = new TextStyle(72 * s, Color.White, Bold: true);
+            var shadowOffset = new Vector2(0, -5 * s);
+            painter.DrawText(SceneCatalog.Games[i].Title, caption with { X = caption.X + shadowOffset.X, Y = caption.Y + shadowOffset.Y },
+                style with { Color = new Color(0.16f, 0.12f, 0.38f, 0.55f) });
+            painter.DrawText(SceneCatalog.Games[i].Title, caption, style);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace PocketArcade.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and its frame loop: a resizable window with the portrait area letterboxed in it,
+/// 60 frames a second with vsync, borderless fullscreen on F11 or Alt+Enter, F12 for a screenshot, Esc
+/// as the app's back (never a quit). Losing focus or being minimised pauses the runtime; closing the
+/// window quits it, so every store is written. Size, position and fullscreen are remembered.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly WindowOptions options;
+    private readonly string statePath;
+    private readonly RaylibPainter painter;
+    private readonly RaylibFrameRenderer renderer;
+    private readonly RaylibPointer pointer = new();
+    private readonly HashSet<KeyboardKey> pressedKeys = [];
+    private WindowState windowed;
+    private bool open;
+
+    public RaylibWindow(Runtime runtime, WindowOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        statePath = Path.Combine(options.DataFolder, WindowState.FileName);
+        var remembered = WindowState.Load(statePath);
+        windowed = remembered;
+        if (options.Size is { } size) windowed = windowed with { Width = size.Width, Height = size.Height };
+
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(windowed.Width, windowed.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
+        RL.SetTargetFPS(options.Uncapped ? 0 : 60);
+        if (options.Size is null && windowed.X is { } x && windowed.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
+
+        painter = new RaylibPainter(runtime.Assets);
+        renderer = new RaylibFrameRenderer(painter);
+        runtime.Renderer = renderer;
+        runtime.PointerSource = pointer;
+        runtime.Drawing.Painter = painter;
+        if (RaylibAudioDevice.TryOpen() is { } device) runtime.Audio.UseDevice(device);
+        runtime.Audio.Muted = options.Mute;
+        UpdateArea();
+    }
+
+    /// <summary>Seconds from process start to the end of the first presented frame.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Called after each frame with whether back went unclaimed in it (the app shell's fallback).</summary>
+    public event Action<bool>? FrameEnded;
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Runs frames until the window closes, the game quits, or the frame budget is spent; then quits the runtime.</summary>
+    public int Run()
+    {
+        while (RunFrame()) { }
+        Close();
+        return 0;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>One frame: keys, focus, the portrait area, the runtime's frame (drawn and presented), sound.
+    /// False once the window should close (close button, the game's quit, or the frame budget spent).</summary>
+    public bool RunFrame()
+    {
+        if (!open || RL.WindowShouldClose() || runtime.QuitRequested) return false;
+        HandleKeys();
+        UpdateFocus();
+        UpdateArea();
+        if (options.Frames is { } budget && options.ScreenshotPath is { } shot && FrameCount == budget - 1)
+            renderer.RequestScreenshot(Path.GetFullPath(shot));
+        runtime.Frame(FrameCount == 0 ? 1f / 60f : RL.GetFrameTime());
+        runtime.Audio.Device.Update();
+        FrameCount++;
+        if (FrameCount == 1) ReportFirstFrame();
+        FrameEnded?.Invoke(runtime.Back.Pressed && !runtime.Back.Consumed);
+        return options.Frames is not { } n || FrameCount < n;
+    }
+
+    private void ReportFirstFrame()
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        FirstFrameSeconds = (DateTime.Now - started).TotalSeconds;
+        Log.Info($"first frame shown {FirstFrameSeconds * 1000:F0} ms after process start");
+    }
+
+    private void HandleKeys()
+    {
+        // Raylib queues every key that went down since the last frame, even one already released again,
+        // which the up/down state alone would miss.
+        pressedKeys.Clear();
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed()) pressedKeys.Add((KeyboardKey)key);
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (pressedKeys.Contains(KeyboardKey.Enter) || pressedKeys.Contains(KeyboardKey.KpEnter));
+        // Alt+Enter belongs to the window: the game sees no key from it.
+        if (altEnter || pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (pressedKeys.Contains(KeyboardKey.F12)) RequestScreenshot();
+        if (pressedKeys.Contains(KeyboardKey.F3)) PhysicsDebugOverlay.Of(runtime).Toggle();
+        runtime.Back.Set(pressedKeys.Contains(KeyboardKey.Escape));
+    }
+
+    /// <summary>Saves the next frame in the data folder's screenshots folder.</summary>
+    public string RequestScreenshot()
+    {
+        var path = Path.Combine(options.DataFolder, "screenshots", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        renderer.RequestScreenshot(path);
+        return path;
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentWindowed();
+        RL.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "fullscreen" : "windowed");
+    }
+
+    private WindowState CurrentWindowed()
+    {
+        var p = RL.GetWindowPosition();
+        return new WindowState(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)p.X, (int)p.Y, false);
+    }
+
+    private void UpdateFocus()
+    {
+        var away = !RL.IsWindowFocused() || RL.IsWindowMinimized();
+        if (away == runtime.IsPaused) return;
+        Log.Info(away ? "window in the background: paused" : "window in the foreground: resumed");
+        runtime.SetPaused(away);
+    }
+
+    private void UpdateArea()
+    {
+        var area = PortraitArea.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        renderer.Area = area;
+        pointer.Area = area;
+        runtime.Screen.SetSize(area.Width, area.Height);
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (var m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var origin = RL.GetMonitorPosition(m);
+            var inside = new Rect(origin.X, origin.Y, RL.GetMonitorWidth(m) - 64, RL.GetMonitorHeight(m) - 64);
+            if (inside.Contains(new Vector2(x, y))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Quits the runtime (every store is written), remembers the window's state and closes it.</summary>
+    public void Close()
+    {
+        if (!open) return;
+        runtime.Quit();
+        var state = IsFullscreen ? windowed with { Fullscreen = true } : CurrentWindowed();
+        try
+        {
+            state.Save(statePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"window settings '{statePath}' could not be written: {e.Message}");
+        }
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        runtime.Renderer = null;
+        runtime.PointerSource = null;
+        if (ReferenceEquals(runtime.Drawing.Painter, painter)) runtime.Drawing.Painter = null;
+        runtime.Audio.UseDevice(new SilentAudioDevice(() => runtime.Clock.RealTimeExact));
+        painter.Dispose();
+        RL.CloseWindow();
+    }
+}

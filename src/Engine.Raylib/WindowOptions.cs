@@ -1,0 +1,30 @@
+namespace PocketArcade.Engine.Raylib;
+
+/// <summary>How the window starts and how long it runs.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Pocket Arcade";
+
+    /// <summary>Where window.json and screenshots go.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>A size that wins over the remembered one.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Starts fullscreen whatever was remembered.</summary>
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Runs this many frames and closes; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A window that is never shown (measurements); it still renders.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>No vsync and no frame cap: frames as fast as they can be drawn (measurements).</summary>
+    public bool Uncapped { get; init; }
+}

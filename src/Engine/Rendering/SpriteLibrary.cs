@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// The sprites described by sprites/manifest.json: per sprite its file, pivot (normalised, bottom-left),
+/// nine-slice border (left, bottom, right, top) and named points (pixels from the bottom-left), with one
+/// pixels-per-unit for all. Pictures are read through the asset store on first use. An unknown name or
+/// a missing picture is logged once and yields null, which draws nothing.
+/// </summary>
+public sealed class SpriteLibrary
+{
+    public const string ManifestPath = "sprites/manifest.json";
+    private const string Folder = "sprites/";
+
+    private static readonly ConditionalWeakTable<Runtime, SpriteLibrary> PerRuntime = new();
+
+    private readonly AssetStore assets;
+    private readonly Dictionary<string, Entry> entries;
+    private readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+
+    private sealed record Entry(string File, Vector2 Pivot, SpriteBorder Border, IReadOnlyDictionary<string, Vector2> Points);
+
+    private SpriteLibrary(AssetStore assets, Dictionary<string, Entry> entries, float pixelsPerUnit)
+    {
+        this.assets = assets;
+        this.entries = entries;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public static SpriteLibrary Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => Load(r.Assets));
+
+    public float PixelsPerUnit { get; }
+    public IEnumerable<string> Names => entries.Keys;
+    public bool Contains(string name) => entries.ContainsKey(name);
+
+    /// <summary>The asset path of a sprite's picture (for scene definitions that read assets in the background).</summary>
+    public string? AssetPath(string name) => entries.TryGetValue(name, out var e) ? Folder + e.File : null;
+
+    public Sprite? Get(string name) => sprites.GetOrAdd(name, Make);
+
+    /// <summary>A named point of a sprite in pixels from its bottom-left corner.</summary>
+    public Vector2? Point(string sprite, string point) =>
+        entries.TryGetValue(sprite, out var e) && e.Points.TryGetValue(point, out var p) ? p : null;
+
+    private Sprite? Make(string name)
+    {
+        if (!entries.TryGetValue(name, out var e))
+        {
+            Log.Error($"sprite '{name}' is not in {assets.FullPath(ManifestPath)}");
+            return null;
+        }
+        if (assets.Get<Picture>(Folder + e.File) is not { } picture) return null;
+        return new Sprite(picture, null, e.Pivot, PixelsPerUnit, e.Border, name);
+    }
+
+    public static SpriteLibrary Load(AssetStore assets)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var ppu = Sprite.DefaultPixelsPerUnit;
+        if (assets.Get<byte[]>(ManifestPath) is not { } bytes) return new SpriteLibrary(assets, entries, ppu);
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.TryGetProperty("pixelsPerUnit", out var p)) ppu = p.GetSingle();
+            foreach (var s in root.GetProperty("sprites").EnumerateArray())
+            {
+                var name = s.GetProperty("name").GetString()!;
+                var file = s.TryGetProperty("file", out var f) ? f.GetString()! : name + ".png";
+                var pivot = s.TryGetProperty("pivot", out var pv) ? Vec(pv) : new Vector2(0.5f, 0.5f);
+                var border = default(SpriteBorder);
+                if (s.TryGetProperty("border", out var b))
+                    border = new SpriteBorder(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+                var points = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+                if (s.TryGetProperty("points", out var pts))
+                    foreach (var point in pts.EnumerateObject()) points[point.Name] = Vec(point.Value);
+                entries[name] = new Entry(file, pivot, border, points);
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IndexOutOfRangeException)
+        {
+            Log.Error($"sprite manifest '{assets.FullPath(ManifestPath)}' could not be read: {e.Message}");
+        }
+        return new SpriteLibrary(assets, entries, ppu);
+    }
+
+    private static Vector2 Vec(JsonElement pair) => new(pair[0].GetSingle(), pair[1].GetSingle());
+}
+
+/// <summary>Reaches a runtime's sprites as <c>runtime.Sprites</c>.</summary>
+public static class RuntimeSpriteExtensions
+{
+    extension(Runtime runtime)
+    {
+        public SpriteLibrary Sprites => SpriteLibrary.Of(runtime);
+    }
+}

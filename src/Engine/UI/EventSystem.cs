@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine;
+
+/// <summary>
+/// Sends the runtime's pointer to the interface. One enabled event system per scene does it (the last
+/// enabled is <see cref="Current"/>), every frame in its update (step 5 of the frame), so click and drag
+/// handlers run in the update pass of the frame the pointer changed in. A press goes to the topmost element
+/// under the pointer that takes it (see <see cref="RaycastUi"/>) and to nothing behind it; each kind of event
+/// reaches the nearest handler of its kind on that element or above it. The release goes to the handler
+/// that took the press; a click needs the press and the release over the same click handler. Hover follows
+/// the pointer's position. The hit test itself (<see cref="IsPointerOverUi()"/>) works without an event system.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private IPointerDownHandler? down;
+    private IPointerUpHandler? up;
+    private IPointerClickHandler? click;
+    private IDragHandler? drag;
+    private IPointerEnterHandler? hovered;
+    private bool pressActive;
+
+    /// <summary>The event system dispatching in the current runtime, if any.</summary>
+    public static EventSystem? Current => Runtime.CurrentOrNull is { } rt ? UiRegistry.For(rt).EventSystem : null;
+
+    /// <summary>The element that took the press being held, or null.</summary>
+    public SceneObject? PressedObject { get; private set; }
+
+    /// <summary>The element under the pointer in this frame's dispatch, or null.</summary>
+    public SceneObject? HoveredObject { get; private set; }
+
+    /// <summary>Whether the current pointer position is over an interface element that takes the pointer.</summary>
+    public static bool IsPointerOverUi() => Runtime.Current is var rt && UiRaycast.Topmost(rt, rt.Pointer.Position) is not null;
+
+    /// <summary>Whether <paramref name="screenPoint"/> (screen pixels, y up) is over an element that takes the pointer.</summary>
+    public static bool IsPointerOverUi(Vector2 screenPoint) => UiRaycast.Topmost(Runtime.Current, screenPoint) is not null;
+
+    /// <summary>The topmost element at <paramref name="screenPoint"/> that takes the pointer, or null.</summary>
+    public static UiHit? RaycastUi(Vector2 screenPoint) => UiRaycast.Topmost(Runtime.Current, screenPoint);
+
+    protected internal override void OnEnable() => UiRegistry.For(Runtime).EventSystem = this;
+
+    protected internal override void OnDisable()
+    {
+        var registry = UiRegistry.For(Runtime);
+        if (registry.EventSystem == this) registry.EventSystem = null;
+        var e = new PointerEvent(Runtime.Pointer.Position, PressedObject);
+        if (pressActive && Live(up)) Send(up!, h => h.OnPointerUp(e));
+        if (Live(hovered)) Send(hovered!, h => (h as IPointerExitHandler)?.OnPointerExit(e));
+        ClearPress();
+        hovered = null;
+        HoveredObject = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (UiRegistry.For(Runtime).EventSystem != this) return;
+        var pointer = Runtime.Pointer;
+        Dispatch(pointer.Pressed, pointer.Released, pointer.Held, pointer.Position);
+    }
+
+    internal void Dispatch(bool pressed, bool released, bool held, Vector2 position)
+    {
+        var hit = UiRaycast.Topmost(Runtime, position);
+        var target = hit?.Object;
+        HoveredObject = target;
+        UpdateHover(target, position);
+
+        // Both in one frame: a tap (press first) when the pointer is up now, else a release and a new press.
+        if (pressed && released && held)
+        {
+            Release(target, position);
+            Press(target, position);
+            return;
+        }
+        if (pressed) Press(target, position);
+        if (!pressed && held && pressActive && Live(drag)) Send(drag!, h => h.OnDrag(new PointerEvent(position, PressedObject)));
+        if (released) Release(target, position);
+    }
+
+    private void Press(SceneObject? target, Vector2 position)
+    {
+        ClearPress();
+        pressActive = true;
+        PressedObject = target;
+        down = UiRaycast.Handler<IPointerDownHandler>(target);
+        click = UiRaycast.Handler<IPointerClickHandler>(target);
+        drag = UiRaycast.Handler<IDragHandler>(target);
+        // The release goes back to the handler that took the press when it hears releases too.
+        up = down as IPointerUpHandler ?? UiRaycast.Handler<IPointerUpHandler>(target);
+        var e = new PointerEvent(position, target);
+        if (down is not null) Send(down, h => h.OnPointerDown(e));
+    }
+
+    private void Release(SceneObject? target, Vector2 position)
+    {
+        if (!pressActive) return;
+        var e = new PointerEvent(position, PressedObject);
+        var pressUp = up;
+        var pressClick = click;
+        ClearPress();
+        if (Live(pressUp)) Send(pressUp!, h => h.OnPointerUp(e));
+        if (Live(pressClick) && ReferenceEquals(UiRaycast.Handler<IPointerClickHandler>(target), pressClick))
+            Send(pressClick!, h => h.OnPointerClick(e));
+    }
+
+    private void UpdateHover(SceneObject? target, Vector2 position)
+    {
+        var now = UiRaycast.Handler<IPointerEnterHandler>(target);
+        if (ReferenceEquals(now, hovered)) return;
+        var e = new PointerEvent(position, PressedObject);
+        if (Live(hovered) && hovered is IPointerExitHandler exit) Send(exit, h => h.OnPointerExit(e));
+        hovered = now;
+        if (now is not null) Send(now, h => h.OnPointerEnter(e));
+    }
+
+    private void ClearPress()
+    {
+        pressActive = false;
+        PressedObject = null;
+        down = null;
+        up = null;
+        click = null;
+        drag = null;
+    }
+
+    private static bool Live(object? handler) => handler is EngineObject o ? EngineObject.IsLive(o) : handler is not null;
+
+    private static void Send<T>(T handler, Action<T> call)
+    {
+        try { call(handler); }
+        catch (Exception e) { Log.Error($"{handler}: pointer handler threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+}

@@ -1,0 +1,10 @@
+/// <summary>What the hub's scene must know again after it reloads itself: whether to open directly on the
+/// game screen, and which mini-game is on show.</summary>
+public sealed class Session : Singletion<Session>
+{
+    /// <summary>Set just before a reload that opens on the game screen; cleared by the reloaded scene.</summary>
+    public bool Replay;
+
+    /// <summary>Index of the mini-game on show, shared by the carousel's panels and the lose overlays.</summary>
+    public int CurrentGame;
+}

@@ -1,0 +1,52 @@
+using PocketArcade.Engine;
+
+/// <summary>
+/// The effects, vibration and language rows. The vibration row stores nothing and marks no button: the app
+/// has no vibration to switch.
+/// </summary>
+public sealed class SettingPanel : Component
+{
+    /// <summary>Set in the scene; not read by code.</summary>
+    public List<Color> Colors = [];
+    public List<Button> Sound = [];
+    public List<Button> Vib = [];
+    public List<Button> Lang = [];
+
+    protected override void OnEnable() => UpdateNow();
+
+    /// <summary>Button handler: <paramref name="cur"/> is the pressed button's value.</summary>
+    public void ToggleSoound(int cur)
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        Runtime.Preferences.SetInt(Constants.Sound, cur);
+        sound.UpdateSound();
+        UpdateNow();
+    }
+
+    /// <summary>Button handler: plays the click; nothing is stored.</summary>
+    public void ToggleVibration(int cur)
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        UpdateNow();
+    }
+
+    /// <summary>Button handler: stores language <paramref name="a"/> and redraws every active picture that
+    /// follows the language; inactive ones catch up when they are next enabled.</summary>
+    public void ToggleLang(int a)
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        Runtime.Preferences.SetInt(Constants.Language, a);
+        foreach (var picture in Runtime.Scenes.FindAll<Language>()) picture.Change();
+        UpdateNow();
+    }
+
+    private void UpdateNow()
+    {
+        ButtonRow.Mark(Sound, Runtime.Preferences.GetInt(Constants.Sound, 1));
+        ButtonRow.Unmark(Vib);
+        ButtonRow.Mark(Lang, Runtime.Preferences.GetInt(Constants.Language, 0));
+    }
+}

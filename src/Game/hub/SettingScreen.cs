@@ -1,0 +1,37 @@
+using PocketArcade.Engine;
+
+/// <summary>The effects and music switches: two rows of buttons, index 0 off and 1 on.</summary>
+public sealed class SettingScreen : Component
+{
+    public List<Button> SoundSprite = [];
+    public List<Button> Musicsprites = [];
+
+    protected override void OnEnable() => MarkRows();
+
+    /// <summary>Button handler: <paramref name="val"/> is the pressed button's value. The click is requested
+    /// before the new value takes effect.</summary>
+    public void ToggleSoound(int val)
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        Runtime.Preferences.SetInt(Constants.Sound, val);
+        sound.UpdateSound();
+        MarkRows();
+    }
+
+    /// <summary>Button handler: <paramref name="val"/> is the pressed button's value.</summary>
+    public void ToggleMusic(int val)
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        Runtime.Preferences.SetInt(Constants.Music, val);
+        sound.UpdateMusic();
+        MarkRows();
+    }
+
+    private void MarkRows()
+    {
+        ButtonRow.Mark(SoundSprite, Runtime.Preferences.GetInt(Constants.Sound, 1));
+        ButtonRow.Mark(Musicsprites, Runtime.Preferences.GetInt(Constants.Music, 1));
+    }
+}

@@ -1,0 +1,85 @@
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace PocketArcade.App.Tests;
+
+public sealed class LauncherTests
+{
+    private static RecordingHost Launcher(Action<SceneManager>? registerMore = null)
+    {
+        var h = new RecordingHost();
+        SceneCatalog.RegisterAll(h.Runtime.Scenes);
+        registerMore?.Invoke(h.Runtime.Scenes);
+        h.Runtime.Scenes.LoadNow(SceneCatalog.Launcher);
+        return h;
+    }
+
+    private static System.Numerics.Vector2 CardCentre(Runtime runtime, int index) =>
+        LauncherLayout.Card(index, runtime.Screen.Width, runtime.Screen.Height).Center;
+
+    [Fact]
+    public void The_launcher_shows_its_art_and_a_caption_under_each_card()
+    {
+        using var h = Launcher();
+        using var capture = Log.Capture();
+        var calls = h.Frame();
+        Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
+
+        Assert.Equal("background_launcher", Assert.Single(calls.OfType<SpriteCall>()).Sprite.Name);
+        var images = calls.OfType<ImageCall>().Select(i => i.Sprite.Name).ToArray();
+        Assert.Equal(["launcher_title", "card_bridge", "card_arcade"], images);
+        foreach (var game in SceneCatalog.Games)
+        {
+            var caption = calls.OfType<TextCall>().Last(t => t.Text == game.Title);
+            Assert.Equal([game.Title], caption.Lines); // fits on one line
+            Assert.True(h.Painter.MeasureWidth(game.Title, caption.Style.FontSize, true) <= caption.Rect.Width);
+        }
+        // Nothing leaves the screen.
+        foreach (var image in calls.OfType<ImageCall>())
+            Assert.True(new Rect(0, 0, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Intersect(image.Destination) == image.Destination);
+    }
+
+    [Fact]
+    public void A_card_of_a_game_not_in_the_build_says_so_in_a_toast_that_fades()
+    {
+        using var h = Launcher();
+        using var capture = Log.Capture();
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 0));
+        h.Frame();
+        var pressed = h.Frame().OfType<ImageCall>().Single(i => i.Sprite.Name == "card_bridge");
+        Assert.True(pressed.Destination.Width < LauncherLayout.Card(0, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Width);
+        h.Host.Pointer.Release();
+        var calls = h.Frame();
+
+        Assert.Contains(capture.Messages, m => m.Contains("card Bridge Drive pressed") && m.Contains("not installed in this build"));
+        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Bridge Drive is not installed in this build");
+        Assert.Equal(SceneCatalog.Launcher, h.Runtime.Scenes.Active.Name);
+        Assert.Equal(0, h.Runtime.Preferences.GetInt(LauncherScreen.LastCardKey, -1));
+        var played = ((SilentAudioDevice)h.Runtime.Audio.Device).Played;
+        Assert.Equal("click", Assert.Single(played).Clip.Name);
+
+        h.Host.StepSeconds(2.1f);
+        Assert.DoesNotContain(h.Frame().OfType<TextCall>(), t => t.Text.Contains("not installed"));
+    }
+
+    [Fact]
+    public void A_press_that_slides_off_its_card_opens_nothing()
+    {
+        using var h = Launcher();
+        using var capture = Log.Capture();
+        h.Host.Drag([CardCentre(h.Runtime, 1), CardCentre(h.Runtime, 1) with { Y = 5 }]);
+        Assert.DoesNotContain(capture.Messages, m => m.Contains("pressed"));
+    }
+
+    [Fact]
+    public void A_card_opens_its_game_once_the_game_scene_is_registered()
+    {
+        using var h = Launcher(scenes => scenes.Register(40, "Game", _ => new SceneObject("arcade hub")));
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 1));
+        h.Frame();
+        h.Host.Pointer.Release();
+        h.Frame();
+        Assert.Equal("Game", h.Runtime.Scenes.Active.Name);
+        Assert.NotNull(h.Runtime.Scenes.Active.Find("arcade hub"));
+    }
+}

@@ -1,0 +1,32 @@
+using PocketArcade.Engine;
+
+namespace PocketArcade.App.Tests;
+
+/// <summary>A headless host whose frames draw into a recording painter measuring with the real fonts.</summary>
+internal sealed class RecordingHost : IDisposable
+{
+    public RecordingHost()
+    {
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            ReadAssetsOnCallingThread = true,
+            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+        });
+        Painter = new RecordingPainter(Host.Runtime.Drawing.TextMetrics);
+        Host.Runtime.Renderer = new PainterFrameRenderer(Painter);
+    }
+
+    public HeadlessHost Host { get; }
+    public RecordingPainter Painter { get; }
+    public Runtime Runtime => Host.Runtime;
+
+    /// <summary>Steps one frame and returns what it drew.</summary>
+    public List<PaintCall> Frame()
+    {
+        Painter.Clear();
+        Host.Step();
+        return [.. Painter.Calls];
+    }
+
+    public void Dispose() => Host.Dispose();
+}

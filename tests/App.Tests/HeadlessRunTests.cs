@@ -1,0 +1,49 @@
+namespace PocketArcade.App.Tests;
+
+/// <summary>The app's command line without a display: what CI runs.</summary>
+public sealed class HeadlessRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Headless_run_needs_no_display_and_logs_to_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", "--frames", "10", "--data-dir", data.Path], display: null, Timeout);
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("headless run of 'launcher' finished after 10 frames", output);
+        Assert.Contains("headless run of 'launcher'", File.ReadAllText(data.File("pocket-arcade.log")));
+    }
+
+    [Theory]
+    [InlineData("--scene", "no-such-scene", "no scene 'no-such-scene'")]
+    [InlineData("--size", "wide", "--size must be WxH")]
+    [InlineData("--game", "chess", "chess")]
+    [InlineData("--frames", "0", "--frames must be at least 1")]
+    public void A_command_line_naming_what_is_not_there_fails_with_a_reason(string option, string value, string reason)
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", option, value, "--data-dir", data.Path], display: null, Timeout);
+        Assert.NotEqual(0, exit);
+        Assert.Contains(reason, output);
+    }
+
+    [Fact]
+    public void A_game_not_in_this_build_opens_the_launcher_instead()
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", "--game", "bridge", "--frames", "3", "--data-dir", data.Path], display: null, Timeout);
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("'bridge' is not installed in this build", output);
+        Assert.Contains("headless run of 'launcher'", output);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var (exit, output) = AppProcess.Run(["--help"], display: null, Timeout);
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--game", "--scene", "--data-dir", "--fullscreen", "--size", "--mute", "--seed", "--frames", "--screenshot", "--headless" })
+            Assert.Contains(option, output);
+    }
+}

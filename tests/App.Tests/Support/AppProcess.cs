@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace PocketArcade.App.Tests;
+
+/// <summary>
+/// The built app (PocketArcade.dll of the same configuration as the tests) started as a child process
+/// with its output collected. Every wait is bounded; disposing kills the process tree if it still runs.
+/// </summary>
+public sealed class AppProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly object gate = new();
+
+    private AppProcess(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static AppProcess Start(IEnumerable<string> arguments, string? display, IDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(AppDll);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        if (display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        info.Environment.Remove(Engine.DataFolder.EnvironmentVariable);
+        if (environment is not null)
+            foreach (var (k, v) in environment) info.Environment[k] = v;
+        return new AppProcess(Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started"));
+    }
+
+    /// <summary>Runs the app to its end (killing it after <paramref name="timeout"/>) and returns its exit code and output.</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, string? display, TimeSpan timeout)
+    {
+        using var app = Start(arguments, display);
+        var exited = app.WaitForExit(timeout);
+        Assert.True(exited, $"the app did not finish within {timeout.TotalSeconds} s:\n{app.Output}");
+        return (app.ExitCode, app.Output);
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (gate) output.AppendLine(line);
+    }
+
+    public string Output
+    {
+        get { lock (gate) return output.ToString(); }
+    }
+
+    public int Id => process.Id;
+    public bool HasExited => process.HasExited;
+    public int ExitCode => process.ExitCode;
+
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout)) return false;
+        process.WaitForExit(); // drains the redirected output
+        return true;
+    }
+
+    /// <summary>Polls the output (and <paramref name="logFile"/> when given) until it holds <paramref name="text"/>.</summary>
+    public bool WaitForText(string text, TimeSpan timeout, string? logFile = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (logFile is not null && File.Exists(logFile) && ReadShared(logFile).Contains(text, StringComparison.Ordinal)) return true;
+            if (process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    internal static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        process.Dispose();
+    }
+
+    /// <summary>src/App/bin/&lt;Configuration&gt;/net10.0/PocketArcade.dll, found by walking up to the repository root.</summary>
+    public static string AppDll
+    {
+        get
+        {
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (!File.Exists(Path.Combine(dir.FullName, "Directory.Packages.props"))) continue;
+                var dll = Path.Combine(dir.FullName, "src", "App", "bin", configuration, "net10.0", "PocketArcade.dll");
+                if (File.Exists(dll)) return dll;
+                throw new FileNotFoundException($"the app is not built for {configuration}: {dll}");
+            }
+            throw new DirectoryNotFoundException("the repository root (Directory.Packages.props) is not above the test assembly");
+        }
+    }
+}
