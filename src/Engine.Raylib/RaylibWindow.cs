@@ -83,9 +83,11 @@ public sealed class RaylibWindow : IDisposable
         HandleKeys();
         UpdateFocus();
         UpdateArea();
+        var frameStart = DateTime.UtcNow;
         if (options.Frames is { } budget && options.ScreenshotPath is { } shot && FrameCount == budget - 1)
             renderer.RequestScreenshot(Path.GetFullPath(shot));
         runtime.Frame(FrameCount == 0 ? 1f / 60f : RL.GetFrameTime());
+        if (pressedKeys.Contains(KeyboardKey.F12)) RemoveRaylibCapture(frameStart);
         runtime.Audio.Device.Update();
         FrameCount++;
         if (FrameCount == 1) ReportFirstFrame();
@@ -113,6 +115,28 @@ public sealed class RaylibWindow : IDisposable
         if (pressedKeys.Contains(KeyboardKey.F12)) RequestScreenshot();
         if (pressedKeys.Contains(KeyboardKey.F3)) PhysicsDebugOverlay.Of(runtime).Toggle();
         runtime.Back.Set(pressedKeys.Contains(KeyboardKey.Escape));
+    }
+
+    /// <summary>
+    /// Raylib's native library takes its own screenshot on F12 (screenshotNNN.png in the working folder)
+    /// as it presents the frame. The app's screenshot is the one in the data folder, so the copy raylib
+    /// has just written is removed rather than left in whatever folder the app was started from.
+    /// </summary>
+    private static void RemoveRaylibCapture(DateTime frameStartUtc)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
+            {
+                if (!int.TryParse(Path.GetFileNameWithoutExtension(file).AsSpan("screenshot".Length), out _)) continue;
+                if (File.GetLastWriteTimeUtc(file) < frameStartUtc.AddSeconds(-1)) continue;
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"raylib's own screenshot could not be removed: {e.Message}");
+        }
     }
 
     /// <summary>Saves the next frame in the data folder's screenshots folder.</summary>

@@ -90,7 +90,8 @@ public sealed class WindowTests
         using var display = VirtualDisplay.Start(1280, 1024);
         using var data = new TempFolder();
         var log = data.File(AppShell_LogFileName);
-        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path], display.Name);
+        using var startedIn = new TempFolder();
+        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path], display.Name, startedIn.Path);
         var (found, ids) = Tool.Run(display.Name, StepTimeout, "xdotool", "search", "--sync", "--name", "Pocket Arcade");
         Assert.True(found == 0, $"no window appeared:\n{ids}\n{app.Output}");
         var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
@@ -109,6 +110,13 @@ public sealed class WindowTests
         var (_, geometry) = Tool.Run(display.Name, StepTimeout, "xdotool", "getwindowgeometry", "--shell", window);
         var size = ParseShell(geometry);
         Assert.Equal((1280, 1024), (size["WIDTH"], size["HEIGHT"]));
+
+        // F12: one screenshot of the whole window, in the data folder and nowhere else.
+        Tool.Run(display.Name, StepTimeout, "xdotool", "key", "F12");
+        Assert.True(app.WaitForText("screenshot saved", StepTimeout, log), $"F12 did nothing:\n{app.Output}");
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png"));
+        Assert.Equal((1280, 1024), (Picture.Load(shot).Width, Picture.Load(shot).Height));
+        Assert.Empty(Directory.GetFiles(startedIn.Path));
 
         X11Window.RequestClose(display.Name, ulong.Parse(window, CultureInfo.InvariantCulture));
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");

@@ -36,8 +36,6 @@ public static class LauncherLayout
         return Place(new Rect(60, ReferenceHeight - top - CaptionHeight, ReferenceWidth - 120, CaptionHeight), screenWidth, screenHeight);
     }
 
-    public static Rect Toast(float screenWidth, float screenHeight) => Place(new Rect(70, 60, ReferenceWidth - 140, 120), screenWidth, screenHeight);
-
     public static int CardCount => CardTops.Length;
 
     /// <summary>A reference rectangle on a screen of this size: scaled by height, centred horizontally.</summary>

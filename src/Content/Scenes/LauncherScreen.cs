@@ -68,7 +68,9 @@ public sealed class LauncherScreen : Component, IScreenLayer
         }
         var message = $"{game.Title} is not installed in this build";
         Log.Info($"card {game.Title} pressed: {message}");
-        Toast?.Show(message);
+        // Over the card it answers for.
+        var screen = Runtime.Screen;
+        Toast?.Show(message, LauncherLayout.Card(index, screen.Width, screen.Height).Center.Y / screen.Height);
     }
 
     public void DrawScreen(IPainter painter)

@@ -1,9 +1,10 @@
+using System.Numerics;
 using PocketArcade.Engine;
 
 namespace PocketArcade.Content;
 
-/// <summary>A short message at the bottom of the screen that fades out after a moment (real time, so it
-/// also fades while the game is paused).</summary>
+/// <summary>A short message in a dark pill that fades out after a moment (real time, so it also fades
+/// while the game is paused). It shows at a chosen height of the screen, near the bottom by default.</summary>
 public sealed class ToastLabel : Component, IScreenLayer
 {
     public float Seconds = 2f;
@@ -12,6 +13,9 @@ public sealed class ToastLabel : Component, IScreenLayer
 
     private string? text;
     private double shownAt;
+    private float heightFraction;
+    private readonly Vector2[] outline = new Vector2[2 * (ArcPoints + 1)];
+    private const int ArcPoints = 16;
 
     public int ScreenOrder => Order;
     public string? Text => IsShowing ? text : null;
@@ -19,9 +23,11 @@ public sealed class ToastLabel : Component, IScreenLayer
 
     private double Elapsed => Runtime.Clock.RealTimeExact - shownAt;
 
-    public void Show(string message)
+    /// <summary>Shows <paramref name="message"/> centred at <paramref name="atHeight"/> of the screen's height (0 bottom, 1 top).</summary>
+    public void Show(string message, float atHeight = 0.06f)
     {
         text = message;
+        heightFraction = Math.Clamp(atHeight, 0f, 1f);
         shownAt = Runtime.Clock.RealTimeExact;
     }
 
@@ -32,12 +38,28 @@ public sealed class ToastLabel : Component, IScreenLayer
     {
         if (!IsShowing) return;
         var fade = (float)Math.Clamp((Seconds - Elapsed) / FadeSeconds, 0, 1);
-        var rect = LauncherLayout.Toast(painter.Width, painter.Height);
         var s = LauncherLayout.Scale(painter.Height);
         var style = new TextStyle(40 * s, Color.White.WithAlpha(fade), Bold: true);
-        var width = Math.Min(rect.Width, painter.MeasureWidth(text, style.FontSize, true) + 80 * s);
-        var box = Rect.FromCenter(rect.Center, new System.Numerics.Vector2(width, rect.Height));
-        painter.FillRect(box, new Color(0.08f, 0.07f, 0.2f, 0.82f * fade));
+        var height = 110 * s;
+        var width = Math.Min(painter.Width - 40 * s, painter.MeasureWidth(text, style.FontSize, true) + 90 * s);
+        var box = Rect.FromCenter(new Vector2(painter.Width / 2f, Math.Clamp(painter.Height * heightFraction, height / 2, painter.Height - height / 2)),
+            new Vector2(width, height));
+        painter.FillPolygon(Pill(box), new Color(0.16f, 0.13f, 0.36f, 0.92f * fade));
         painter.DrawText(text!, box, style);
+    }
+
+    /// <summary>The outline of a box with fully rounded ends, counter-clockwise from the right end's bottom.</summary>
+    private Vector2[] Pill(Rect box)
+    {
+        var r = box.Height / 2;
+        var right = new Vector2(box.XMax - r, box.Y + r);
+        var left = new Vector2(box.X + r, box.Y + r);
+        for (var i = 0; i <= ArcPoints; i++)
+        {
+            var a = -MathF.PI / 2 + MathF.PI * i / ArcPoints;
+            outline[i] = right + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            outline[ArcPoints + 1 + i] = left - new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return outline;
     }
 }

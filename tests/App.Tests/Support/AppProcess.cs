@@ -22,10 +22,11 @@ public sealed class AppProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static AppProcess Start(IEnumerable<string> arguments, string? display, IDictionary<string, string>? environment = null)
+    public static AppProcess Start(IEnumerable<string> arguments, string? display, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = workingDirectory ?? Environment.CurrentDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
@@ -37,8 +38,6 @@ public sealed class AppProcess : IDisposable
         else info.Environment["DISPLAY"] = display;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment.Remove(Engine.DataFolder.EnvironmentVariable);
-        if (environment is not null)
-            foreach (var (k, v) in environment) info.Environment[k] = v;
         return new AppProcess(Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started"));
     }
 

@@ -1,21 +1,22 @@
 namespace PocketArcade.Engine;
 
 /// <summary>
-/// Triangulates a counter-clockwise simple ring by clipping ears. An ear is a convex corner whose
-/// triangle holds no other corner of the ring; only reflex (or straight) corners can lie inside one,
-/// and a reflex corner only ever becomes convex as ears go, so the candidates shrink as it runs.
-/// Rings that touch themselves at a point (as the region splitter may return) are tolerated by
-/// ignoring candidates that coincide with the ear's own corners. When a full turn finds no ear
-/// (rounding on nearly degenerate input) one corner is resolved by force, so the clipper always ends.
+/// Triangulates a counter-clockwise simple ring by clipping ears: convex corners whose triangle
+/// holds no other corner of the ring, not even on its edges (a corner on the new diagonal would
+/// leave the ring touching itself). Corners near a triangle are found through a grid. When a full
+/// turn finds no ear (collinear corners on every diagonal, or rounding on nearly degenerate input)
+/// one corner is resolved by force, so the clipper always ends.
 /// </summary>
 internal sealed class EarClipper
 {
+    /// <summary>Rings up to this long are searched corner by corner instead of through the grid.</summary>
+    private const int GridThreshold = 24;
+
+    private readonly CornerGrid grid = new();
     private int[] prev = [];
     private int[] next = [];
     private bool[] removed = [];
-    private int[] candidates = [];
-    private bool[] isCandidate = [];
-    private int candidateCount;
+    private bool useGrid;
 
     /// <summary>
     /// Appends triangles (three ring indices each, counter-clockwise) to <paramref name="triangles"/>.
@@ -32,11 +33,10 @@ internal sealed class EarClipper
             prev[i] = i == 0 ? n - 1 : i - 1;
             next[i] = i == n - 1 ? 0 : i + 1;
             removed[i] = false;
-            isCandidate[i] = false;
         }
-        candidateCount = 0;
-        for (int i = 0; i < n; i++)
-            AddCandidateIfReflex(ring, i);
+        useGrid = n > GridThreshold;
+        if (useGrid)
+            grid.Build(ring);
 
         var loss = default(DecompositionLoss);
         int remaining = n;
@@ -46,15 +46,15 @@ internal sealed class EarClipper
         {
             int a = prev[ear];
             int c = next[ear];
-            if (IsEar(ring, a, ear, c))
+            if (IsEar(ring, a, ear, c, touchingAllowed: false))
             {
                 triangles.Add(a);
                 triangles.Add(ear);
                 triangles.Add(c);
                 Unlink(ear);
                 remaining--;
-                // A clipped ear can leave a neighbour as a zero-width spike or a repeated point where
-                // the ring touched itself; such a corner must go before it is taken for an ear.
+                // A clipped ear can leave a neighbour as a zero-width spike or a repeated point;
+                // such a corner must go before it is taken for an ear.
                 loss += Tidy(ring, a, ref remaining) + Tidy(ring, c, ref remaining);
                 // Moving on past c, not back to a, avoids fans of slivers around one corner.
                 ear = next[Live(c)];
@@ -86,9 +86,11 @@ internal sealed class EarClipper
         return loss;
     }
 
-    private bool IsConvex(List<Vector2D> ring, int i) => Vector2D.Orient(ring[prev[i]], ring[i], ring[next[i]]) > 0;
-
-    private bool IsEar(List<Vector2D> ring, int a, int b, int c)
+    /// <param name="touchingAllowed">
+    /// Whether corners on the triangle's edges (not inside it) are let through: only when no ear is
+    /// left otherwise, as such an ear still overlaps nothing.
+    /// </param>
+    private bool IsEar(List<Vector2D> ring, int a, int b, int c, bool touchingAllowed)
     {
         var pa = ring[a];
         var pb = ring[b];
@@ -96,51 +98,89 @@ internal sealed class EarClipper
         if (Vector2D.Orient(pa, pb, pc) <= 0)
             return false;
 
-        double minX = Math.Min(pa.X, Math.Min(pb.X, pc.X));
-        double maxX = Math.Max(pa.X, Math.Max(pb.X, pc.X));
-        double minY = Math.Min(pa.Y, Math.Min(pb.Y, pc.Y));
-        double maxY = Math.Max(pa.Y, Math.Max(pb.Y, pc.Y));
+        var triangle = new EarTriangle(pa, pb, pc, touchingAllowed);
+        double minX = Math.Min(pa.X, Math.Min(pb.X, pc.X)) - TouchDistance;
+        double maxX = Math.Max(pa.X, Math.Max(pb.X, pc.X)) + TouchDistance;
+        double minY = Math.Min(pa.Y, Math.Min(pb.Y, pc.Y)) - TouchDistance;
+        double maxY = Math.Max(pa.Y, Math.Max(pb.Y, pc.Y)) + TouchDistance;
 
-        int k = 0;
-        while (k < candidateCount)
+        if (!useGrid)
         {
-            int node = candidates[k];
-            if (removed[node] || IsConvex(ring, node))
+            for (int node = next[c]; node != a; node = next[node])
             {
-                // Gone, or convex for good: it can never again lie inside an ear.
-                isCandidate[node] = false;
-                candidates[k] = candidates[--candidateCount];
-                continue;
+                if (triangle.IsBlockedBy(ring[node]))
+                    return false;
             }
-            k++;
-            if (node == a || node == b || node == c)
-                continue;
-            var p = ring[node];
-            if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY)
-                continue;
-            if (p == pa || p == pb || p == pc)
-                continue;
-            if (Vector2D.Orient(pa, pb, p) >= 0 && Vector2D.Orient(pb, pc, p) >= 0 && Vector2D.Orient(pc, pa, p) >= 0)
-                return false;
+            return true;
+        }
+
+        int column0 = grid.Column(minX), column1 = grid.Column(maxX);
+        int row0 = grid.Row(minY), row1 = grid.Row(maxY);
+        for (int row = row0; row <= row1; row++)
+        {
+            for (int column = column0; column <= column1; column++)
+            {
+                for (int k = grid.Start(column, row), end = grid.End(column, row); k < end; k++)
+                {
+                    int node = grid.Item(k);
+                    if (removed[node] || node == a || node == b || node == c)
+                        continue;
+                    var p = ring[node];
+                    if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY)
+                        continue;
+                    if (triangle.IsBlockedBy(p))
+                        return false;
+                }
+            }
         }
         return true;
     }
 
     /// <summary>
+    /// How close to a triangle's edge a corner counts as on it: far below any tolerance of the pieces,
+    /// far above double rounding at the coordinates expected, so that a corner the region splitter
+    /// put on a diagonal (its micrometre grid is not exact in binary) is seen there.
+    /// </summary>
+    private const double TouchDistance = 1e-9;
+
+    /// <summary>A candidate ear, with what deciding whether a corner stops it needs.</summary>
+    private readonly struct EarTriangle(Vector2D a, Vector2D b, Vector2D c, bool touchingAllowed)
+    {
+        private readonly double abLength = Math.Sqrt(Vector2D.DistanceSquared(a, b));
+        private readonly double bcLength = Math.Sqrt(Vector2D.DistanceSquared(b, c));
+        private readonly double caLength = Math.Sqrt(Vector2D.DistanceSquared(c, a));
+
+        /// <summary>
+        /// Whether corner <paramref name="p"/> lies inside the triangle or (unless touching is allowed)
+        /// on its edges. A corner at one of the triangle's own points, where the ring touches itself,
+        /// does not count.
+        /// </summary>
+        public bool IsBlockedBy(Vector2D p)
+        {
+            if (p == a || p == b || p == c)
+                return false;
+            // Signed distances inside each edge; the margin decides on-edge corners.
+            double margin = touchingAllowed ? TouchDistance : -TouchDistance;
+            return Vector2D.Orient(a, b, p) > margin * abLength
+                && Vector2D.Orient(b, c, p) > margin * bcLength
+                && Vector2D.Orient(c, a, p) > margin * caLength;
+        }
+    }
+
+    /// <summary>
     /// Removes <paramref name="node"/> while it is degenerate: on the point of a neighbour, or exactly
-    /// on the line through its neighbours (straight, or a spike folding back, as where the ring
-    /// touched itself). Its neighbours are then examined in turn. Only exact cases: removing a corner
-    /// that is merely nearly straight could move the ring across a close part of itself.
+    /// on the line through its neighbours (straight, or a spike folding back). Its neighbours are then
+    /// examined in turn. Only exact cases: removing a corner that is merely nearly straight could move
+    /// the ring across a close part of itself.
     /// </summary>
     private DecompositionLoss Tidy(List<Vector2D> ring, int node, ref int remaining)
     {
         var loss = default(DecompositionLoss);
+        // The corners still to examine; after a removal its two neighbours, one of which was there.
         var pending = (First: node, Second: -1);
-        while (remaining > 3)
+        while (remaining > 3 && pending.First >= 0)
         {
             int current = pending.First;
-            if (current < 0)
-                break;
             pending = (pending.Second, -1);
             if (removed[current] || !IsDegenerate(ring, current))
                 continue;
@@ -150,8 +190,6 @@ internal sealed class EarClipper
             Unlink(current);
             remaining--;
             loss += new DecompositionLoss(0, Math.Abs(twice) * 0.5);
-            AddCandidateIfReflex(ring, before);
-            AddCandidateIfReflex(ring, after);
             pending = (before, after);
         }
         return loss;
@@ -166,15 +204,17 @@ internal sealed class EarClipper
     }
 
     /// <summary>
-    /// No ear in a full turn. Drop the flattest corner if it is degenerate; otherwise clip the first
-    /// convex corner anyway (its triangle may overlap a neighbour, which costs nothing in physics and
-    /// loses no area); with no convex corner at all, drop the current one.
+    /// No ear in a full turn. Drop the flattest corner if it is degenerate; else clip an ear that
+    /// only touches other corners; else clip the first convex corner anyway (its triangle may overlap
+    /// a neighbour, which costs nothing in physics and loses no area); with no convex corner at all,
+    /// drop the current one.
     /// </summary>
     private DecompositionLoss ResolveStall(List<Vector2D> ring, List<int> triangles, ref int ear)
     {
         int flattest = -1;
         double flattestHeight = double.MaxValue;
         int firstConvex = -1;
+        int touchingEar = -1;
         int node = ear;
         do
         {
@@ -189,43 +229,33 @@ internal sealed class EarClipper
             }
             if (firstConvex < 0 && Vector2D.Orient(pa, pb, pc) > 0)
                 firstConvex = node;
+            if (touchingEar < 0 && IsEar(ring, prev[node], node, next[node], touchingAllowed: true))
+                touchingEar = node;
             node = next[node];
         }
         while (node != ear);
 
         if (flattestHeight < PolygonDecomposer.MinCornerHeight)
-            return Drop(ring, flattest, ref ear);
-
-        if (firstConvex >= 0)
         {
-            triangles.Add(prev[firstConvex]);
-            triangles.Add(firstConvex);
-            triangles.Add(next[firstConvex]);
-            ear = next[firstConvex];
-            Unlink(firstConvex);
-            return default;
+            double twice = Vector2D.Orient(ring[prev[flattest]], ring[flattest], ring[next[flattest]]);
+            ear = next[flattest];
+            Unlink(flattest);
+            return new DecompositionLoss(1, Math.Abs(twice) * 0.5);
         }
-        return Drop(ring, ear, ref ear);
-    }
 
-    private DecompositionLoss Drop(List<Vector2D> ring, int node, ref int ear)
-    {
-        double twice = Vector2D.Orient(ring[prev[node]], ring[node], ring[next[node]]);
-        int before = prev[node];
-        ear = next[node];
-        Unlink(node);
-        // Dropping a reflex corner widens its neighbours' angles, which may turn them reflex.
-        AddCandidateIfReflex(ring, before);
-        AddCandidateIfReflex(ring, ear);
-        return new DecompositionLoss(1, Math.Abs(twice) * 0.5);
-    }
-
-    private void AddCandidateIfReflex(List<Vector2D> ring, int i)
-    {
-        if (isCandidate[i] || IsConvex(ring, i))
-            return;
-        isCandidate[i] = true;
-        candidates[candidateCount++] = i;
+        int clipped = touchingEar >= 0 ? touchingEar : firstConvex >= 0 ? firstConvex : ear;
+        if (clipped == touchingEar || clipped == firstConvex)
+        {
+            triangles.Add(prev[clipped]);
+            triangles.Add(clipped);
+            triangles.Add(next[clipped]);
+        }
+        var lost = clipped == touchingEar || clipped == firstConvex
+            ? default
+            : new DecompositionLoss(1, Math.Abs(Vector2D.Orient(ring[prev[clipped]], ring[clipped], ring[next[clipped]])) * 0.5);
+        ear = next[clipped];
+        Unlink(clipped);
+        return lost;
     }
 
     /// <summary>The node itself if still in the ring, else the first live one after it.</summary>
@@ -252,7 +282,5 @@ internal sealed class EarClipper
         prev = new int[size];
         next = new int[size];
         removed = new bool[size];
-        candidates = new int[size];
-        isCandidate = new bool[size];
     }
 }

@@ -32,8 +32,8 @@ internal static class NonZeroRegionSplitter
         var pending = new Stack<Region>();
         Collect(union, pending);
 
-        // Each cut opens at least one hole; the budget only guards against a hole too thin for the
-        // grid to cut, which is then filled rather than looped on.
+        // Each cut opens at least one hole. The budget only guards against looping on degenerate
+        // input: once it is spent, holes left are filled.
         int cutBudget = 64 + 4 * ring.Count;
         foreach (var region in pending)
             cutBudget += 4 * region.Holes.Count;
@@ -49,11 +49,10 @@ internal static class NonZeroRegionSplitter
             }
             if (SelfTouch.Find(region.Outer) is var (touching, i, j))
             {
-                // One path that meets itself, or nearly: split along the short chord there. Two loops
-                // wound like the path are lobes (the chord crossed a neck) and go on alone. A loop
-                // wound the other way is a hole pinched onto the outline, or a gap with a narrow
-                // mouth; either way the region is cut through it. Loops thinner than the minimum edge
-                // are dropped, which fills such a hole or gap.
+                // One path that meets itself: split along the (rounding-sized) chord there. Two loops
+                // wound like the path are lobes and go on alone. A loop wound the other way is a hole
+                // pinched onto the outline, and the region is cut through it. Loops thinner than the
+                // minimum edge are dropped, which fills such a hole.
                 var (first, second) = SplitAt(touching, i, j);
                 double sign = Math.Sign(Clipper.Area(touching));
                 double firstArea = IsThin(first) ? 0 : sign * Clipper.Area(first);

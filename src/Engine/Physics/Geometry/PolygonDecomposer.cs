@@ -13,10 +13,14 @@ namespace PocketArcade.Engine;
 /// What could not be made into such pieces is reported as a <see cref="DecompositionLoss"/>.
 /// </summary>
 /// <remarks>
-/// Steps: clean the ring; if it is short and simple, use it as is, else split it into simple
-/// polygons with Clipper2; ear-clip each; merge triangles into convex pieces (Hertel–Mehlhorn);
-/// round, check and repair each piece. Coordinates are expected within a few hundred units of the
-/// origin (body-local outlines); the tolerances are absolute.
+/// Steps: drop non-finite points and clean the ring (points closer than the minimum edge, straight
+/// corners, needles); a short simple ring is used as it is, any other goes through Clipper2's union
+/// and is split into simple polygons without holes; a convex ring is cut into fans, any other is
+/// ear-clipped and its triangles merged into convex pieces (Hertel–Mehlhorn); each piece is rounded
+/// to floats, checked, and repaired or dropped. Pieces of one split do not overlap. They cover the
+/// outline's region but for slivers narrower than the minimum edge (crossings make them) and fill
+/// holes narrower than 1/128 unit. Coordinates are expected within a few hundred units of the
+/// origin (body-local outlines), as the tolerances are absolute.
 /// </remarks>
 public static class PolygonDecomposer
 {

@@ -1,0 +1,39 @@
+using PocketArcade.Engine;
+
+/// <summary>
+/// The start-of-level panel. When the panel's opening animation ends (it calls <c>finishStartAnime</c> by
+/// name), the first two levels show the how-to-play hint for 2.2 s of game time; then the hint and the panel
+/// go. From level 3 on the panel goes as soon as its animation ends.
+/// </summary>
+public sealed class startLevelAnimation : Component
+{
+    private const string CurrentLevelKey = "current level";
+    private const int FirstLevelWithoutHint = 3;
+    private const float HintSeconds = 2.2f;
+
+    /// <summary>The how-to-play hint: an object of its own, removed together with the panel.</summary>
+    public SceneObject? howtopaly_anime;
+
+    protected override void Start()
+    {
+        if (howtopaly_anime.Live()) howtopaly_anime.SetActive(false);
+    }
+
+    // Called by name by the panel's animation when it ends.
+    private void finishStartAnime()
+    {
+        if (Runtime.Preferences.GetInt(CurrentLevelKey, 1) >= FirstLevelWithoutHint)
+        {
+            levelStart();
+            return;
+        }
+        if (howtopaly_anime.Live()) howtopaly_anime.SetActive(true);
+        Invoke(nameof(levelStart), HintSeconds);
+    }
+
+    private void levelStart()
+    {
+        SceneObject.Destroy(howtopaly_anime);
+        SceneObject.Destroy(SceneObject);
+    }
+}
