@@ -25,6 +25,7 @@ public static class SceneCatalog
         scenes.Register(LauncherIndex, new SceneDefinition(Launcher, LauncherScene.Build, LauncherScene.Assets));
         scenes.Register(UiGalleryScene.BuildIndex, new SceneDefinition(UiGalleryScene.Name, UiGalleryScene.Build, UiGalleryScene.Assets));
         scenes.Register(PainterCheckScene.BuildIndex, PainterCheckScene.Name, PainterCheckScene.Build);
+        scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
     }
 
     public static GameEntry? FindGame(string id) =>

@@ -4,9 +4,9 @@ namespace PocketArcade.Engine;
 /// Hertel–Mehlhorn merge: starting from a triangulation, removes diagonals whenever the two pieces
 /// on either side join into a convex polygon of at most the vertex limit. Diagonals are tried in
 /// depth-first order over the triangles' adjacency, starting from an ear, so a piece grows through
-/// its neighbours until it is full (along a strip of triangles this packs pieces to the limit). Joining two convex pieces along an edge changes only the two corners at
-/// that edge's ends, so only those are tested, with the same corner tolerance the finished pieces
-/// must meet.
+/// its neighbours until it is full (along a strip of triangles this packs pieces to the limit).
+/// Joining two convex pieces along an edge changes only the two corners at that edge's ends, so
+/// only those are tested, with the same corner tolerance the finished pieces must meet.
 /// </summary>
 internal sealed class ConvexMerger
 {

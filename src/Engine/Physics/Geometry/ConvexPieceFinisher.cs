@@ -31,7 +31,7 @@ internal sealed class ConvexPieceFinisher
         for (int i = 0; i < corners.Count; i++)
             corners[i] = corners[i].RoundedToSingle();
 
-        // Each pass removes one corner, or replaces a twisted piece by its (smaller) hull once.
+        // Each pass removes one corner, or replaces a twisted piece once by its hull (which covers it).
         bool hulled = false;
         while (corners.Count >= 3)
         {

@@ -47,32 +47,82 @@ internal static class NonZeroRegionSplitter
                     pending.Push(region with { Holes = [] });
                 continue;
             }
-            if (SelfTouch.Find(region.Outer) is var (touching, i, j))
+            if (SelfTouch.Find(region.Outer) is not null)
             {
-                // One path that meets itself: split along the (rounding-sized) chord there. Two loops
-                // wound like the path are lobes and go on alone. A loop wound the other way is a hole
-                // pinched onto the outline, and the region is cut through it. Loops thinner than the
-                // minimum edge are dropped, which fills such a hole.
-                var (first, second) = SplitAt(touching, i, j);
-                double sign = Math.Sign(Clipper.Area(touching));
-                double firstArea = IsThin(first) ? 0 : sign * Clipper.Area(first);
-                double secondArea = IsThin(second) ? 0 : sign * Clipper.Area(second);
-                var (hole, rest, restArea) = firstArea < secondArea ? (first, second, secondArea) : (second, first, firstArea);
-                double holeArea = Math.Min(firstArea, secondArea);
-                if (holeArea < 0 && cutBudget > 0)
-                {
-                    cutBudget--;
-                    if (CutThrough(hole, region, pending))
-                        continue;
-                }
-                if (holeArea > 0)
-                    pending.Push(new Region(hole, []));
-                if (restArea > 0)
-                    pending.Push(new Region(rest, []));
+                // A path that meets itself: split at every touch into simple loops. Loops wound like
+                // the path are pieces of the region; loops wound the other way are holes pinched
+                // onto it, each handed to the piece around it and then cut like any hole.
+                SplitAtTouches(region.Outer, pending);
                 continue;
             }
             polygons.Add(ToRing(region.Outer));
         }
+    }
+
+    private static void SplitAtTouches(PathD path, Stack<Region> pending)
+    {
+        var loops = new List<PathD>();
+        var work = new Stack<PathD>();
+        work.Push(path);
+        while (work.TryPop(out var loop))
+        {
+            if (SelfTouch.Find(loop) is var (touching, i, j))
+            {
+                var (first, second) = SplitAt(touching, i, j);
+                work.Push(first);
+                work.Push(second);
+            }
+            else if (Math.Abs(Clipper.Area(loop)) >= PolygonDecomposer.MinPieceArea)
+            {
+                loops.Add(loop);
+            }
+        }
+
+        double sign = Math.Sign(Clipper.Area(path));
+        var pieces = loops.Where(loop => sign * Clipper.Area(loop) > 0).Select(loop => new Region(loop, [])).ToList();
+        foreach (var hole in loops.Where(loop => sign * Clipper.Area(loop) < 0))
+        {
+            var probe = InteriorPoint(hole);
+            Region? host = null;
+            foreach (var piece in pieces)
+            {
+                if (Clipper.PointInPolygon(probe, piece.Outer) == PointInPolygonResult.IsInside
+                    && (host is null || Math.Abs(Clipper.Area(piece.Outer)) < Math.Abs(Clipper.Area(host.Value.Outer))))
+                    host = piece;
+            }
+            host?.Holes.Add(hole);
+        }
+        foreach (var piece in pieces)
+            pending.Push(piece);
+    }
+
+    /// <summary>
+    /// A point inside a simple loop, off its outline: on a horizontal line through the widest gap
+    /// between the corners' heights (so through no corner), halfway between the first two crossings.
+    /// </summary>
+    private static PointD InteriorPoint(PathD loop)
+    {
+        var heights = loop.Select(p => p.y).Distinct().Order().ToArray();
+        double y = heights[0];
+        double gap = -1;
+        for (int k = 0; k + 1 < heights.Length; k++)
+        {
+            if (heights[k + 1] - heights[k] > gap)
+            {
+                gap = heights[k + 1] - heights[k];
+                y = 0.5 * (heights[k] + heights[k + 1]);
+            }
+        }
+        var crossings = new List<double>();
+        for (int k = 0; k < loop.Count; k++)
+        {
+            var a = loop[k];
+            var b = loop[(k + 1) % loop.Count];
+            if ((a.y < y) != (b.y < y))
+                crossings.Add(a.x + (y - a.y) / (b.y - a.y) * (b.x - a.x));
+        }
+        crossings.Sort();
+        return crossings.Count >= 2 ? new PointD(0.5 * (crossings[0] + crossings[1]), y) : loop[0];
     }
 
     /// <summary>A loop of negligible area, or narrower on average (twice its area over its perimeter) than the minimum edge.</summary>

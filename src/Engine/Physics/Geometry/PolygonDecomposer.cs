@@ -47,7 +47,7 @@ public static class PolygonDecomposer
     public const int MaxVertexLimit = 64;
 
     /// <summary>Longest outline tested for simplicity directly; longer ones go through the splitter.</summary>
-    internal const int DirectSimplicityLimit = 32;
+    internal const int DirectSimplicityLimit = 64;
 
     [ThreadStatic]
     private static DecompositionWorkspace? workspace;

@@ -71,7 +71,7 @@ internal static class SelfTouch
         return null;
     }
 
-    /// <summary>A corner within reach of an edge that does not end at it or at a neighbour of it.</summary>
+    /// <summary>A corner within reach of an edge that does not end at it.</summary>
     private static (int Corner, int Edge)? FindCornerOnEdge(PathD path)
     {
         int n = path.Count;
@@ -114,8 +114,9 @@ internal static class SelfTouch
             foreach (int edge in edges)
             {
                 int end = (edge + 1) % n;
-                // Not the corner's own edges, nor those of its neighbours: a sharp corner is not a touch.
-                if (edge == corner || end == corner || end == (corner + n - 1) % n || edge == (corner + 1) % n)
+                // Not the corner's own edges. A neighbour's far edge does count: the corner between
+                // them is then a needle folded back onto itself, which is cut off.
+                if (edge == corner || end == corner)
                     continue;
                 if (DistanceToSegmentSquared(p, path[edge], path[end]) < Reach * Reach)
                     return (corner, edge);

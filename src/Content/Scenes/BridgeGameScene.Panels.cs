@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The panels of the game scene: pause, settings, level list, win and lose.</summary>
+public static partial class BridgeGameScene
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 WideSize = new(620, 136);
+
+    private static SceneObject PausePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
+    {
+        var (panel, card) = Card(canvas, sprites, "PausePanel", "Paused", new Vector2(820, 1120));
+        Action click = manager.playClikAudio;
+        WideButton(card, "ResumeButton", "Resume", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, 300), WideSize, manager.resume_Game, click);
+        WideButton(card, "RestartButton", "Restart", sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, 140), WideSize, manager.restartLevel, click);
+        WideButton(card, "LevelsButton", "Levels", sprites.Get("button_blue"), sprites.Get("icon_list"), new Vector2(0, -20), WideSize, manager.show_levelList, click);
+        WideButton(card, "SettingsButton", "Settings", sprites.Get("button_blue"), sprites.Get("icon_settings"), new Vector2(0, -180), WideSize, manager.Click_SettingsButton, click);
+        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -340), WideSize, manager.ClickonHomeBtn, click);
+        return panel;
+    }
+
+    private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
+    {
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(820, 760));
+        Action click = manager.playClikAudio;
+        CloseButton(card, sprites, manager.closeSettingPanel, click);
+
+        var label = Element(card, "SoundLabel", Centre, new Vector2(-120, 130), new Vector2(420, 120));
+        var text = Text(label, "Sound", 60, Ink);
+        text.Horizontal = HorizontalAlignment.Left;
+        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(210, 130), 170,
+            manager.clickOnSoundBtn, click);
+        var icon = toggle.SceneObject.Transform.Find("Icon")!.SceneObject;
+        var follower = icon.AddComponent<SoundIcon>();
+        (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
+
+        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -110), WideSize,
+            manager.clickOnMoreGames, click);
+        return panel;
+    }
+
+    private static SceneObject LevelPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, int levelCount)
+    {
+        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(960, 1560));
+        Action click = manager.playClikAudio;
+        CloseButton(card, sprites, manager.close_levelList, click);
+
+        var gridObject = Element(card, "Grid", Centre, new Vector2(0, -40), new Vector2(860, 1320));
+        var grid = gridObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(180, 180);
+        grid.Spacing = new Vector2(30, 30);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.ChildAlignment = UiAlignment.MiddleCenter;
+
+        var list = panel.AddComponent<LevelGrid>();
+        for (var k = 1; k <= levelCount; k++)
+        {
+            var level = k;
+            var o = SceneObject.CreateChild(gridObject, $"Level{k}");
+            o.AddComponent<RectLayout>();
+            var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
+            var button = o.AddComponent<Button>();
+            button.TargetGraphic = image;
+            var number = Filling(o, "Number", 10);
+            number.GetComponent<RectLayout>()!.Fill(10, 22, 10, 8);
+            Text(number, level.ToString(CultureInfo.InvariantCulture), 76, Color.White);
+            var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(76, 76), new Vector2(1, 0));
+            Picture(lockObject, sprites.Get("icon_lock"));
+            button.OnClick.AddPersistentListener(click);
+            button.OnClick.AddPersistentListener(() => list.StartLevel(level));
+            list.Buttons.Add(button);
+            list.Locks.Add(lockObject);
+        }
+        return panel;
+    }
+
+    private static SceneObject WinPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
+    {
+        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 1000), sprites.Get("button_green"));
+        Action click = manager.playClikAudio;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Element(card, $"Star{i}", Centre, new Vector2(-190 + 190 * i, i == 1 ? 290 : 260), new Vector2(i == 1 ? 190 : 160, i == 1 ? 190 : 160));
+            Picture(star, sprites.Get("icon_star"));
+            Play(star, TweenProperty.LocalScale, p =>
+            {
+                p.From = Vector3.Zero;
+                p.To = Vector3.One;
+                p.Delay = 0.25f + 0.15f * i;
+                p.Duration = 0.4f;
+                p.Ease = Ease.OutBack;
+            });
+        }
+
+        var title = Element(card, "LevelTitle", Centre, new Vector2(0, 100), new Vector2(700, 110));
+        texts.Win = Text(title, "", 76, Ink);
+
+        var next = WideButton(card, "NextButton", "Next level", sprites.Get("button_green"), sprites.Get("icon_next"), new Vector2(0, -80),
+            new Vector2(640, 150), manager.loadNextLevel, click);
+        Play(next.SceneObject, TweenProperty.LocalScale, p =>
+        {
+            p.From = Vector3.One;
+            p.To = new Vector3(1.05f, 1.05f, 1);
+            p.Duration = 0.6f;
+            p.Ease = Ease.InOutSine;
+            p.Loops = -1;
+            p.LoopType = LoopType.Yoyo;
+        });
+        manager.nextLevelButton = next.SceneObject;
+
+        var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -80), new Vector2(760, 200));
+        var message = Element(done, "Message", Centre, new Vector2(0, 40), new Vector2(760, 90));
+        Text(message, "You finished every level!", 54, Ink);
+        WideButton(done, "MenuButton", "Menu", sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -60), new Vector2(520, 120),
+            manager.ClickonHomeBtn, click);
+        manager.allLevelsDoneMessage = done;
+        done.SetActive(false);
+
+        RoundButton(card, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), Centre, new Vector2(-110, -300), 160,
+            manager.restartLevel, click);
+        RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(110, -300), 160,
+            manager.ClickonHomeBtn, click);
+        return panel;
+    }
+
+    private static SceneObject LosePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
+    {
+        var (panel, card) = Card(canvas, sprites, "LosePanel", "Crashed!", new Vector2(820, 800), sprites.Get("button_red"));
+        Action click = manager.playClikAudio;
+
+        var heart = Element(card, "Icon", Centre, new Vector2(0, 200), new Vector2(150, 150));
+        Picture(heart, sprites.Get("icon_heart"));
+        Play(heart, TweenProperty.LocalScale, p =>
+        {
+            p.From = Vector3.One;
+            p.To = new Vector3(1.15f, 1.15f, 1);
+            p.Duration = 0.45f;
+            p.Ease = Ease.InOutSine;
+            p.Loops = -1;
+            p.LoopType = LoopType.Yoyo;
+        });
+        var line = Element(card, "Message", Centre, new Vector2(0, 60), new Vector2(720, 90));
+        Text(line, "Try again!", 64, Ink);
+        var sub = Element(card, "Restarting", Centre, new Vector2(0, -10), new Vector2(720, 60));
+        Text(sub, "The level restarts in a moment", 38, Ink, bold: false);
+
+        WideButton(card, "RestartButton", "Retry now", sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, -150), WideSize,
+            manager.restartLevel, click);
+        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -300), new Vector2(420, 120),
+            manager.ClickonHomeBtn, click);
+        return panel;
+    }
+
+    private static void CloseButton(SceneObject card, SpriteLibrary sprites, Action close, Action click) =>
+        RoundButton(card, "CloseButton", sprites.Get("button_round"), sprites.Get("icon_close"), new Vector2(1, 1), new Vector2(-20, -20), 130, close, click);
+
+    /// <summary>A sound icon that shows whether the stored sound setting is on, for toggles other than the
+    /// manager's own sound button.</summary>
+    public sealed class SoundIcon : Component
+    {
+        public Sprite? On;
+        public Sprite? Off;
+
+        protected override void LateUpdate()
+        {
+            if (GetComponent<Image>() is not { } image) return;
+            image.Sprite = Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0 ? On : Off;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The play screen, the start-of-level panel and the how-to-play hint of the game scene.</summary>
+public static partial class BridgeGameScene
+{
+    /// <summary>The three level titles the level generator fills.</summary>
+    private sealed class BridgeTexts
+    {
+        public PlainText? Play;
+        public PlainText? Win;
+        public PlainText? Start;
+    }
+
+    /// <summary>The play screen: the level title at the top, the pause button at the left and the sound
+    /// button at the right. It is the screen of every screen state, so it shows while the level is played.</summary>
+    private static SceneObject PlayScreen(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
+    {
+        var screen = Filling(canvas, "PlayScreen");
+        screen.AddComponent<CanvasGroup>();
+
+        var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(520, 140), new Vector2(0.5f, 1));
+        Picture(header, sprites.Get("panel_header"), sliced: true);
+        var title = Filling(header, "Text", 16);
+        texts.Play = Text(title, "", 68, Color.White);
+
+        Action click = manager.playClikAudio;
+        RoundButton(screen, "PauseButton", sprites.Get("button_round"), sprites.Get("icon_pause"), new Vector2(0, 1), new Vector2(110, -106), 160,
+            manager.click_pauseBtn, click);
+
+        // The sound button's own image is the icon the manager swaps; the round behind it only draws.
+        var back = Element(screen, "SoundButton", new Vector2(1, 1), new Vector2(-110, -106), new Vector2(160, 160));
+        var round = Picture(back, sprites.Get("button_round"));
+        var icon = Filling(back, "Icon", 26);
+        Picture(icon, sprites.Get("icon_sound_off"), raycast: true);
+        var sound = icon.AddComponent<Button>();
+        sound.TargetGraphic = round;
+        sound.OnClick.AddPersistentListener(click);
+        sound.OnClick.AddPersistentListener(manager.clickOnSoundBtn);
+        manager.sound_BTN = sound;
+        manager.mutedImage = sprites.Get("icon_sound_off");
+        manager.non_muted_img = sprites.Get("icon_sound_on");
+        return screen;
+    }
+
+    /// <summary>The start-of-level panel: the level's title pops in on a ribbon with the goal under it, holds,
+    /// and fades; the end of the fade calls the panel's <c>finishStartAnime</c> by name.</summary>
+    private static SceneObject StartPanel(SceneObject canvas, SpriteLibrary sprites, BridgeTexts texts, out startLevelAnimation animation)
+    {
+        var panel = Filling(canvas, "StartLevelPanel");
+        panel.AddComponent<CanvasGroup>();
+        animation = panel.AddComponent<startLevelAnimation>();
+
+        var ribbon = Element(panel, "Ribbon", Centre, new Vector2(0, 380), new Vector2(760, 210));
+        Picture(ribbon, sprites.Get("panel_header"), sliced: true);
+        var title = Filling(ribbon, "Text", 20);
+        texts.Start = Text(title, "", 104, Color.White);
+        var pop = ribbon.AddComponent<TweenPlayer>();
+        pop.Property = TweenProperty.LocalScale;
+        pop.From = new Vector3(0.2f, 0.2f, 1);
+        pop.To = Vector3.One;
+        pop.Duration = 0.5f;
+        pop.Ease = Ease.OutBack;
+
+        var goal = Element(panel, "Goal", Centre, new Vector2(0, 215), new Vector2(700, 110));
+        Picture(goal, sprites.Get("panel"), sliced: true).SliceScale = 0.6f;
+        var goalText = Filling(goal, "Text", 12);
+        Text(goalText, "Get the car to the flag!", 46, Ink);
+        var slide = goal.AddComponent<TweenPlayer>();
+        slide.Property = TweenProperty.LocalScale;
+        slide.From = new Vector3(0, 1, 1);
+        slide.To = Vector3.One;
+        slide.Delay = 0.25f;
+        slide.Duration = 0.35f;
+        slide.Ease = Ease.OutCubic;
+
+        var fade = panel.AddComponent<TweenPlayer>();
+        fade.Property = TweenProperty.Fade;
+        fade.FromAlpha = 1f;
+        fade.ToAlpha = 0f;
+        fade.Delay = 1.5f;
+        fade.Duration = 0.4f;
+        fade.Ease = Ease.InQuad;
+        var owner = animation;
+        fade.Completed += () => owner.Invoke("finishStartAnime", 0f);
+        return panel;
+    }
+
+    /// <summary>The how-to-play hint: a finger drawing the bridge along <paramref name="stroke"/> (viewport
+    /// points, from start to end) over and over, under a short instruction.</summary>
+    private static SceneObject HowToPlayHint(SceneObject canvas, SpriteLibrary sprites, (Vector2 From, Vector2 To) stroke, float canvasWidth)
+    {
+        var hint = Filling(canvas, "HowToPlay");
+
+        var bubble = Element(hint, "Bubble", Centre, new Vector2(0, 330), new Vector2(760, 130));
+        Picture(bubble, sprites.Get("panel"), sliced: true).SliceScale = 0.6f;
+        var bubbleText = Filling(bubble, "Text", 12);
+        Text(bubbleText, "Draw a bridge for the car", 50, Ink);
+
+        var delta = (stroke.To - stroke.From) * new Vector2(canvasWidth, Canvas.ReferenceHeight);
+        var length = delta.Length();
+        var angle = MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI);
+        const float drawSeconds = 1.1f;
+
+        var chalk = Element(hint, "Chalk", stroke.From, Vector2.Zero, new Vector2(length, 22), new Vector2(0, 0.5f));
+        var chalkImage = Picture(chalk, null);
+        chalkImage.PreserveAspect = false;
+        chalkImage.Color = new Color(1f, 1f, 1f, 0.85f);
+        chalk.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        var grow = chalk.AddComponent<TweenPlayer>();
+        grow.Property = TweenProperty.LocalScale;
+        grow.From = new Vector3(0, 1, 1);
+        grow.To = Vector3.One;
+        grow.Duration = drawSeconds;
+        grow.Ease = Ease.Linear;
+        grow.Loops = -1;
+
+        var finger = sprites.Get("finger");
+        var hand = Element(hint, "Finger", stroke.From, Vector2.Zero, new Vector2(140, 180), finger?.Pivot ?? new Vector2(0.5f, 1f));
+        Picture(hand, finger);
+        var move = hand.AddComponent<TweenPlayer>();
+        move.Property = TweenProperty.LocalMove;
+        move.From = Vector3.Zero;
+        move.To = new Vector3(delta, 0);
+        move.Duration = drawSeconds;
+        move.Ease = Ease.Linear;
+        move.Loops = -1;
+
+        hint.SetActive(false);
+        return hint;
+    }
+}

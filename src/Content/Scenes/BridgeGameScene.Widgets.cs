@@ -1,0 +1,134 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The small interface builders of the game scene: elements, texts, pictures and buttons.</summary>
+public static partial class BridgeGameScene
+{
+    private static readonly Color Ink = Color.FromHex("#5B3A1E");
+    private static readonly Color Cream = Color.FromHex("#FFF6E0");
+    private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        var layout = o.AddComponent<RectLayout>();
+        layout.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        layout.Anchor(anchor, size, position);
+        return o;
+    }
+
+    private static SceneObject Filling(SceneObject parent, string name, float margin = 0)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        o.AddComponent<RectLayout>().Fill(margin, margin, margin, margin);
+        return o;
+    }
+
+    private static Image Picture(SceneObject o, Sprite? sprite, bool sliced = false, bool raycast = false)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.PreserveAspect = !sliced;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    private static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
+    {
+        var label = o.AddComponent<PlainText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
+    private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
+        Vector2 position, Vector2 size, Action onClick, Action click)
+    {
+        var o = Element(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        var image = Picture(o, background, sliced: true, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var textLeft = 30f;
+        if (icon is not null)
+        {
+            var iconObject = Element(o, "Icon", new Vector2(0, 0.5f), new Vector2(40, 6), new Vector2(size.Y * 0.6f, size.Y * 0.6f), new Vector2(0, 0.5f));
+            Picture(iconObject, icon);
+            textLeft = 40 + size.Y * 0.6f;
+        }
+        var text = SceneObject.CreateChild(o, "Label");
+        text.AddComponent<RectLayout>().Fill(textLeft, 16, 30, 8);
+        Text(text, label, size.Y * 0.36f, Color.White);
+        button.OnClick.AddPersistentListener(click);
+        button.OnClick.AddPersistentListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round button with a white icon.</summary>
+    private static Button RoundButton(SceneObject parent, string name, Sprite? background, Sprite? icon, Vector2 anchor,
+        Vector2 position, float size, Action onClick, Action click)
+    {
+        var o = Element(parent, name, anchor, position, new Vector2(size, size));
+        var image = Picture(o, background, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var iconObject = Filling(o, "Icon", size * 0.22f);
+        Picture(iconObject, icon);
+        button.OnClick.AddPersistentListener(click);
+        button.OnClick.AddPersistentListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-screen panel: a dim backdrop that takes every press, and a sliced card that pops in,
+    /// with a header ribbon carrying <paramref name="title"/>. Returns the panel and its card.</summary>
+    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, string title,
+        Vector2 size, Sprite? header = null)
+    {
+        var panel = Filling(canvas, name);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 1f;
+        var backdrop = Filling(panel, "Backdrop");
+        var dim = Picture(backdrop, null, raycast: true);
+        dim.Color = Dim;
+        dim.PreserveAspect = false;
+        Play(panel, TweenProperty.Fade, p =>
+        {
+            p.FromAlpha = 0f;
+            p.ToAlpha = 1f;
+            p.Duration = 0.2f;
+        });
+
+        var card = Element(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
+        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
+        Play(card, TweenProperty.LocalScale, p =>
+        {
+            p.From = new Vector3(0.75f, 0.75f, 1);
+            p.To = Vector3.One;
+            p.Duration = 0.35f;
+            p.Ease = Ease.OutBack;
+        });
+
+        var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(size.X - 60, 150), new Vector2(0.5f, 0.5f));
+        Picture(ribbon, header ?? sprites.Get("panel_header"), sliced: true);
+        var titleText = Filling(ribbon, "Title", 20);
+        Text(titleText, title, 66, Color.White);
+        return (panel, card);
+    }
+
+    /// <summary>A tween player that replays from its start each time its object is shown, in real time, so
+    /// panels animate while game time is held.</summary>
+    private static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
+    {
+        var player = o.AddComponent<TweenPlayer>();
+        player.Property = property;
+        player.RealTime = true;
+        player.OnDisableAction = TweenDisableAction.Rewind;
+        configure(player);
+        return player;
+    }
+}

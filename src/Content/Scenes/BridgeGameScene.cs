@@ -1,0 +1,124 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>
+/// The car game's game scene: one level being played. The camera frames the level stored under
+/// "current level" over sky and hills; the play objects build it; the play screen shows its title with the
+/// pause and sound buttons; the start-of-level panel (with the how-to-play hint on levels 1 and 2) plays
+/// over it; and the pause, settings, level-list, win and lose panels wait for <see cref="Game_scneManager"/>.
+/// The screen state machine the car reports to has the play screen as its screen in every state.
+/// </summary>
+public static partial class BridgeGameScene
+{
+    public const string Name = "bridge-game";
+    public const int BuildIndex = Game_scneManager.GameSceneIndex;
+
+    private static readonly string[] SpriteNames =
+    [
+        "background_sky", "background_hills", "cloud", "panel", "panel_header", "button_green", "button_orange", "button_blue",
+        "button_red", "button_round", "level_button", "finger", "icon_pause", "icon_play", "icon_restart", "icon_list",
+        "icon_settings", "icon_home", "icon_next", "icon_close", "icon_lock", "icon_star", "icon_heart", "icon_link",
+        "icon_sound_on", "icon_sound_off",
+    ];
+
+    private static readonly string[] HubSounds = ["sounds/music_loop.wav", "sounds/click.wav", "sounds/win.wav", "sounds/lose.wav", "sounds/item.wav"];
+
+    /// <summary>What the scene reads, so a background load can read it first.</summary>
+    public static readonly IReadOnlyList<string> Assets =
+    [
+        SpriteLibrary.ManifestPath,
+        .. SpriteNames.Select(n => $"sprites/{n}.png"),
+        .. BridgePlayRig.Assets,
+        .. HubSounds,
+        .. Enumerable.Range(1, LevelCount).SelectMany(k => new[] { LevelPicturePath(k), SolutionPath(k) }),
+        FontFiles.Regular,
+        FontFiles.Bold,
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var runtime = scene.Runtime;
+        var sprites = runtime.Sprites;
+        var settings = BridgeSettings.Of(runtime);
+        var levels = settings.Levels.game_levels;
+        var level = LevelGenerator.LevelToBuild(runtime.Preferences.GetInt(Game_scneManager.CurrentLevelKey, 1), levels.Length);
+        var picture = levels.Length > 0 ? levels[level - 1].levelImage : null;
+
+        var rig = BridgePlayRig.Build(scene, settings);
+        // This scene frames the level itself, leaving room for the title at the top.
+        if (rig.Camera.GetComponent<LevelFraming>() is { } framing) framing.Enabled = false;
+        var start = rig.Generator.startingPoint?.Position ?? Vector3.Zero;
+        var (levelMin, levelMax) = LevelBounds(new Vector2(start.X, start.Y), picture?.Width ?? 10, picture?.Height ?? 10);
+        var (centre, orthographicSize) = FrameLevel(levelMin, levelMax, runtime.Screen.Aspect);
+        rig.Camera.OrthographicSize = orthographicSize;
+        rig.Camera.Transform.Position = new Vector3(centre, rig.Camera.Transform.Position.Z);
+        Scenery(sprites, rig.Camera, levelMin);
+        // The lose state's clip is the hub sound manager's (below), which the screen state plays.
+        rig.Sound.loseSound = null;
+
+        HubSoundManager(runtime.Assets);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+
+        var managerObject = new SceneObject("Game_scneManager");
+        var manager = managerObject.AddComponent<Game_scneManager>();
+        manager.generalGameSettings = settings.General;
+        manager.AudioSourceUI = managerObject.AddComponent<AudioSource>();
+        var texts = new BridgeTexts();
+
+        var playCanvas = new SceneObject("PlayCanvas");
+        playCanvas.AddComponent<Canvas>().SortOrder = 0;
+        var play = PlayScreen(playCanvas, sprites, manager, texts);
+        // Hidden until the opening state fades it in.
+        play.SetActive(false);
+
+        var startCanvas = new SceneObject("StartCanvas");
+        startCanvas.AddComponent<Canvas>().SortOrder = 5;
+        manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
+        if (level <= 2 && ReadSolution(runtime.Assets, level) is { Count: >= 2 } solution)
+        {
+            var from = rig.Camera.WorldToViewportPoint(solution[0]);
+            var to = rig.Camera.WorldToViewportPoint(solution[^1]);
+            animation.howtopaly_anime = HowToPlayHint(startCanvas, sprites, (from, to), Canvas.ReferenceHeight * runtime.Screen.Aspect);
+        }
+
+        var panelCanvas = new SceneObject("PanelCanvas");
+        panelCanvas.AddComponent<Canvas>().SortOrder = 10;
+        manager.win_panel = WinPanel(panelCanvas, sprites, manager, texts);
+        manager.losePanel = LosePanel(panelCanvas, sprites, manager);
+        manager.PausePanel = PausePanel(panelCanvas, sprites, manager);
+        manager.level_panel = LevelPanel(panelCanvas, sprites, manager, levels.Length);
+        manager.settignsPanle = SettingsPanel(panelCanvas, sprites, manager);
+
+        var states = playCanvas.AddComponent<CanvasManager>();
+        states.Main = states.Game = play;
+        states.AllScreens.Add(play);
+        // The state machine raises the overlay of the hub's current game; whichever it is, the car game's
+        // overlay is its lose panel.
+        for (var i = 0; i <= Math.Max(0, Session.Instance.CurrentGame); i++) states.Overpanels.Add(manager.losePanel);
+
+        rig.Generator.levletextmainview = texts.Play;
+        rig.Generator.leveltext_winPanel = texts.Win;
+        rig.Generator.startLevelPanelTxt = texts.Start;
+    }
+
+    /// <summary>The hub's sound manager, kept across loads: the lose state plays its clip, and a manager made
+    /// on first use would have no sources and would stand in for the hub's own one.</summary>
+    private static void HubSoundManager(AssetStore assets)
+    {
+        var holder = new SceneObject("SoundManager");
+        var music = SceneObject.CreateChild(holder, "Music").AddComponent<AudioSource>();
+        music.Clip = AudioClip.Load(assets, "sounds/music_loop.wav");
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayOnEnable = true;
+        var effects = SceneObject.CreateChild(holder, "Effects").AddComponent<AudioSource>();
+        var sound = holder.AddComponent<SoundManager>();
+        (sound.Background, sound.Effect) = (music, effects);
+        sound.Click = AudioClip.Load(assets, "sounds/click.wav");
+        sound.Win = AudioClip.Load(assets, "sounds/win.wav");
+        sound.Lose = AudioClip.Load(assets, "sounds/lose.wav");
+        sound.Item = AudioClip.Load(assets, "sounds/item.wav");
+    }
+}

@@ -1,0 +1,61 @@
+using PocketArcade.Engine;
+
+/// <summary>
+/// Turns the pointer into the one line of an attempt: a press copies the line template, dragging offers the
+/// pointer's world point to it, and the release finishes it — the line becomes dynamic and falls into place,
+/// drawing stops until the scene reloads, and the player car and the traffic car start.
+/// </summary>
+public sealed class LineCreator : Component
+{
+    [ThreadStatic] private static LineCreator? registered;
+
+    /// <summary>The live line creator of the loaded game scene, or null.</summary>
+    public static LineCreator? instance => LiveInstance.Of(registered);
+
+    public SceneObject? linePrefab;
+    private MLine? activeLine;
+    private bool is_drawing;
+    private bool enable_to_drawing = true;
+
+    /// <summary>The line being drawn, or null.</summary>
+    public MLine? ActiveLine => activeLine;
+
+    /// <summary>No line has been finished yet in this attempt.</summary>
+    public bool CanDraw => enable_to_drawing;
+
+    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+
+    // Press, release, drag, in this order: the point under the pointer at the press is the line's first
+    // point, and the release frame adds none.
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed && enable_to_drawing && linePrefab.Live())
+        {
+            is_drawing = true;
+            var line = SceneObject.Instantiate(linePrefab);
+            line.Name = "Line";
+            activeLine = line.GetComponent<MLine>();
+        }
+        if (pointer.Released && is_drawing)
+        {
+            is_drawing = false;
+            enable_to_drawing = false;
+            activeLine?.SetRigidBodyType(RigidbodyType2D.Dynamic);
+            UpdateLineStatus();
+            activeLine = null;
+        }
+        if (activeLine.Live() && Camera.Main is { } camera)
+            activeLine.Updateline(camera.ScreenToWorldPoint(pointer.Position));
+    }
+
+    /// <summary>Finishes the active line and starts the cars; no further line can be drawn in this attempt.</summary>
+    public void UpdateLineStatus()
+    {
+        activeLine?.SetRigidBodyType(RigidbodyType2D.Dynamic);
+        SceneObject.SetActive(false);
+        CarControler.instance?.moveTheCar(true);
+        OtherCarsController.instance?.moveTheCar(true);
+        GameSoundManager.instance?.PlayaudioCLip(GameSoundManager.GamesAudioClipsList.car_acceleration);
+    }
+}

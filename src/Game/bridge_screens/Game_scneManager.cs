@@ -1,0 +1,221 @@
+using PocketArcade.Engine;
+
+/// <summary>
+/// The screen controller of the car game's game scene. At the start it puts every panel into its start
+/// state and applies the stored sound setting; then it answers the scene's buttons: win and lose panels,
+/// next level, restart, home, pause and resume, settings, the level-list panel, sound on and off, the click
+/// sound and the link to more games. Every change of level is a full reload of the game scene.
+/// <para>The car reports a win or a loss through the screen state of <see cref="CanvasManager"/>; this
+/// manager watches that state and answers <see cref="States.Win"/> with <see cref="playerWinLevel"/> and
+/// <see cref="States.Lose"/> with <see cref="playerLoseLevel"/>.</para>
+/// <para>Pausing stops game time (the car, physics and game-time waits hold) and resuming starts it again;
+/// every way out of the scene starts it again too, so a reloaded scene never opens frozen.</para>
+/// </summary>
+public sealed class Game_scneManager : Component
+{
+    public const int MenuSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+
+    public const string CurrentLevelKey = "current level";
+    public const string OpenLevelsKey = "openLevels";
+    public const string SelectedCarKey = "Selected_car";
+    public const string SoundStatusKey = "sound_status";
+    public const string LoseCounterKey = "playerloseN_times";
+
+    /// <summary>The manager of the game scene loaded last; a destroyed one counts as absent. One per engine
+    /// runtime, and so per thread.</summary>
+    [ThreadStatic] public static Game_scneManager? instance;
+
+    public SceneObject? settignsPanle;
+    public SceneObject? PausePanel;
+    public SceneObject? win_panel;
+    public SceneObject? losePanel;
+    public SceneObject? level_panel;
+    /// <summary>The start-of-level panel, carrying <see cref="startLevelAnimation"/>.</summary>
+    public SceneObject? startLevlAnimation;
+    /// <summary>The sound toggle; the image on its object shows <see cref="mutedImage"/> or <see cref="non_muted_img"/>.</summary>
+    public Button? sound_BTN;
+    public Sprite? mutedImage;
+    public Sprite? non_muted_img;
+    /// <summary>Plays the click sound.</summary>
+    public AudioSource? AudioSourceUI;
+    public GeneralGameSettings? generalGameSettings;
+
+    /// <summary>On the win panel: leads to the next level; hidden after the last level.</summary>
+    public SceneObject? nextLevelButton;
+    /// <summary>On the win panel: the message shown instead of <see cref="nextLevelButton"/> after the last level.</summary>
+    public SceneObject? allLevelsDoneMessage;
+
+    private States watchedState = States.Main;
+
+    protected override void OnCreate()
+    {
+        if (instance.Live() && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        SetActive(startLevlAnimation, true);
+        SetActive(PausePanel, false);
+        SetActive(settignsPanle, false);
+        SetActive(losePanel, false);
+        SetActive(win_panel, false);
+        SetActive(level_panel, false);
+        checkSoundStatus();
+        if (CanvasManager.Instance.Live()) watchedState = CanvasManager.Instance.Gamestate;
+    }
+
+    // The car sets the screen state; a change to Win or Lose raises the matching panel once.
+    protected override void Update()
+    {
+        if (!CanvasManager.Instance.Live()) return;
+        var state = CanvasManager.Instance.Gamestate;
+        if (state == watchedState) return;
+        watchedState = state;
+        if (state == States.Win) playerWinLevel();
+        else if (state == States.Lose) playerLoseLevel();
+    }
+
+    // ----- sound -----
+
+    /// <summary>Applies the stored sound setting; a fresh install reads 0 and starts muted.</summary>
+    public void checkSoundStatus()
+    {
+        if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) inmute_audio();
+        else mute_audio();
+    }
+
+    /// <summary>Button handler: turns the sound off when it is on, on when it is off.</summary>
+    public void clickOnSoundBtn()
+    {
+        if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) mute_audio();
+        else inmute_audio();
+    }
+
+    public void mute_audio()
+    {
+        Runtime.Preferences.SetInt(SoundStatusKey, 0);
+        SetSoundSprite(mutedImage);
+        Runtime.Audio.Paused = true;
+    }
+
+    public void inmute_audio()
+    {
+        Runtime.Preferences.SetInt(SoundStatusKey, 1);
+        SetSoundSprite(non_muted_img);
+        Runtime.Audio.Paused = false;
+    }
+
+    /// <summary>Button handler: plays the click sound from its start, cutting a click still playing.</summary>
+    public void playClikAudio()
+    {
+        if (!AudioSourceUI.Live()) return;
+        AudioSourceUI.Clip = generalGameSettings?.click_sound;
+        AudioSourceUI.Play();
+    }
+
+    /// <summary>Button handler: opens the link to the maker's other games. The app has no link opener yet,
+    /// so the request goes to the log.</summary>
+    public void clickOnMoreGames() => Log.Info($"would open {generalGameSettings?.moreGamesLink ?? ""}");
+
+    // ----- leaving the scene -----
+
+    /// <summary>Button handler: the menu scene.</summary>
+    public void ClickonHomeBtn()
+    {
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(MenuSceneIndex);
+    }
+
+    /// <summary>Button handler: stores the progress and loads the game scene, which builds the next level.
+    /// After the last level there is none to build: the progress stays and the menu opens.</summary>
+    public void loadNextLevel()
+    {
+        if (IsLastLevel())
+        {
+            SetActive(win_panel, false);
+            ClickonHomeBtn();
+            return;
+        }
+        if (LevelGenerator.instance.Live()) LevelGenerator.instance.winlevelUpdateValues();
+        SetActive(win_panel, false);
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(GameSceneIndex);
+    }
+
+    /// <summary>Button handler, and the car's restart after a loss: the game scene again, with the same level.</summary>
+    public void restartLevel()
+    {
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(GameSceneIndex);
+    }
+
+    /// <summary>Button handler without an action: how skipping a level should work was never settled.</summary>
+    public void skipCurentLevel_btn() { }
+
+    // ----- panels -----
+
+    public void show_levelList() => SetActive(level_panel, true);
+    public void close_levelList() => SetActive(level_panel, false);
+
+    /// <summary>Button handler: shows the pause panel and holds game time.</summary>
+    public void click_pauseBtn()
+    {
+        SetActive(PausePanel, true);
+        stopTimeScale();
+    }
+
+    /// <summary>Button handler: hides the pause panel and lets game time run again.</summary>
+    public void resume_Game()
+    {
+        SetActive(PausePanel, false);
+        Runtime.Clock.TimeScale = 1f;
+    }
+
+    public void Click_SettingsButton() => SetActive(settignsPanle, true);
+    public void closeSettingPanel() => SetActive(settignsPanle, false);
+
+    /// <summary>Shows the win panel; after the last level it says so instead of offering the next one.</summary>
+    public void playerWinLevel()
+    {
+        var last = IsLastLevel();
+        SetActive(nextLevelButton, !last);
+        SetActive(allLevelsDoneMessage, last);
+        SetActive(win_panel, true);
+    }
+
+    /// <summary>Shows the lose panel and advances the lose counter, which wraps to 0 at the threshold of the
+    /// general settings (a threshold of 1 or less keeps it at 0).</summary>
+    public void playerLoseLevel()
+    {
+        SetActive(losePanel, true);
+        var prefs = Runtime.Preferences;
+        var next = prefs.GetInt(LoseCounterKey, 0) + 1;
+        var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
+        prefs.SetInt(LoseCounterKey, next < threshold ? next : 0);
+    }
+
+    private void stopTimeScale() => Runtime.Clock.TimeScale = 0f;
+
+    private bool IsLastLevel()
+    {
+        if (!LevelGenerator.instance.Live()) return false;
+        var levels = LevelGenerator.instance.gameLevelSettings?.game_levels;
+        return levels is not null && LevelGenerator.instance.getLevelindex() >= levels.Length;
+    }
+
+    private void SetSoundSprite(Sprite? sprite)
+    {
+        if (sound_BTN.Live() && sound_BTN.GetComponent<Image>() is { } image) image.Sprite = sprite;
+    }
+
+    private static void SetActive(SceneObject? panel, bool active)
+    {
+        if (panel.Live()) panel.SetActive(active);
+    }
+}

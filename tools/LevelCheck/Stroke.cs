@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace PocketArcade.Tools.LevelCheck;
+
+/// <summary>Builds strokes in world units from the level grid: cell (x, y) counts from the picture's
+/// bottom-left cell, whose centre is the world origin; cells are 2.8 units.</summary>
+internal static class Stroke
+{
+    public const float Cell = 2.8f;
+
+    /// <summary>Distance between two points of a stroke, a little more than a drag frame's minimum.</summary>
+    public const float Step = 0.3f;
+
+    /// <summary>The world point at cell coordinates (fractions allowed): (0, 0) is the centre of the bottom-left cell.</summary>
+    public static Vector2 At(float x, float y) => new(x * Cell, y * Cell);
+
+    /// <summary>The point <paramref name="lift"/> units above the top face of the ground cell (x, y).</summary>
+    public static Vector2 Above(float x, int y, float lift = 0.3f) => new(x * Cell, y * Cell + Cell / 2f + lift);
+
+    /// <summary>A polyline through the corners, sampled every <see cref="Step"/> units.</summary>
+    public static Vector2[] Through(params Vector2[] corners)
+    {
+        var points = new List<Vector2> { corners[0] };
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i];
+            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / Step));
+            for (var k = 1; k <= n; k++) points.Add(Vector2.Lerp(a, b, (float)k / n));
+        }
+        return [.. points];
+    }
+}
