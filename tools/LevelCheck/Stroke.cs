@@ -30,4 +30,17 @@ internal static class Stroke
         }
         return [.. points];
     }
+
+    /// <summary>A scribble between two floor points: up and down <paramref name="teeth"/> times,
+    /// <paramref name="height"/> tall, so the line is heavy and stands like a wall.</summary>
+    public static Vector2[] Zigzag(Vector2 left, Vector2 right, float height, int teeth)
+    {
+        var corners = new List<Vector2>();
+        for (var i = 0; i <= teeth * 2; i++)
+        {
+            var x = left.X + (right.X - left.X) * i / (teeth * 2f);
+            corners.Add(new Vector2(x, i % 2 == 0 ? left.Y : left.Y + height));
+        }
+        return Through([.. corners]);
+    }
 }

@@ -12,13 +12,13 @@ public static partial class BridgeGameScene
 
     private static SceneObject PausePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
-        var (panel, card) = Card(canvas, sprites, "PausePanel", "Paused", new Vector2(820, 1120));
+        var (panel, card) = Card(canvas, sprites, "PausePanel", "Paused", new Vector2(820, 1000));
         Action click = manager.playClikAudio;
-        WideButton(card, "ResumeButton", "Resume", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, 300), WideSize, manager.resume_Game, click);
+        WideButton(card, "ResumeButton", "Resume", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, 290), WideSize, manager.resume_Game, click);
         WideButton(card, "RestartButton", "Restart", sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, 140), WideSize, manager.restartLevel, click);
-        WideButton(card, "LevelsButton", "Levels", sprites.Get("button_blue"), sprites.Get("icon_list"), new Vector2(0, -20), WideSize, manager.show_levelList, click);
-        WideButton(card, "SettingsButton", "Settings", sprites.Get("button_blue"), sprites.Get("icon_settings"), new Vector2(0, -180), WideSize, manager.Click_SettingsButton, click);
-        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -340), WideSize, manager.ClickonHomeBtn, click);
+        WideButton(card, "LevelsButton", "Levels", sprites.Get("button_blue"), sprites.Get("icon_list"), new Vector2(0, -10), WideSize, manager.show_levelList, click);
+        WideButton(card, "SettingsButton", "Settings", sprites.Get("button_blue"), sprites.Get("icon_settings"), new Vector2(0, -160), WideSize, manager.Click_SettingsButton, click);
+        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -310), WideSize, manager.ClickonHomeBtn, click);
         return panel;
     }
 

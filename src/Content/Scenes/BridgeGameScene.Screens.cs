@@ -64,10 +64,12 @@ public static partial class BridgeGameScene
         pop.Duration = 0.5f;
         pop.Ease = Ease.OutBack;
 
-        var goal = Element(panel, "Goal", Centre, new Vector2(0, 215), new Vector2(700, 110));
-        Picture(goal, sprites.Get("panel"), sliced: true).SliceScale = 0.6f;
+        // Pills are buttons' art: a card's long middle band squeezed into a small box loses its edges.
+        var goal = Element(panel, "Goal", Centre, new Vector2(0, 215), new Vector2(700, 120));
+        Picture(goal, sprites.Get("button_blue"), sliced: true);
         var goalText = Filling(goal, "Text", 12);
-        Text(goalText, "Get the car to the flag!", 46, Ink);
+        goalText.GetComponent<RectLayout>()!.Fill(20, 18, 20, 8);
+        Text(goalText, "Get the car to the flag!", 46, Color.White);
         var slide = goal.AddComponent<TweenPlayer>();
         slide.Property = TweenProperty.LocalScale;
         slide.From = new Vector3(0, 1, 1);
@@ -94,10 +96,11 @@ public static partial class BridgeGameScene
     {
         var hint = Filling(canvas, "HowToPlay");
 
-        var bubble = Element(hint, "Bubble", Centre, new Vector2(0, 330), new Vector2(760, 130));
-        Picture(bubble, sprites.Get("panel"), sliced: true).SliceScale = 0.6f;
+        var bubble = Element(hint, "Bubble", Centre, new Vector2(0, 330), new Vector2(780, 130));
+        Picture(bubble, sprites.Get("button_green"), sliced: true);
         var bubbleText = Filling(bubble, "Text", 12);
-        Text(bubbleText, "Draw a bridge for the car", 50, Ink);
+        bubbleText.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);
+        Text(bubbleText, "Draw a bridge for the car", 50, Color.White);
 
         var delta = (stroke.To - stroke.From) * new Vector2(canvasWidth, Canvas.ReferenceHeight);
         var length = delta.Length();

@@ -34,8 +34,8 @@ public static partial class BridgeGameScene
         return (min, min + new Vector2(width, height) * LevelGenerator.CellSize);
     }
 
-    /// <summary>The sky filling the view, hills rising behind the level from the bottom of the view, and
-    /// clouds drifting to and fro.</summary>
+    /// <summary>The sky (its clouds are part of the picture) filling the view, and hills rising behind the
+    /// level from the bottom of the view.</summary>
     private static void Scenery(SpriteLibrary sprites, Camera camera, Vector2 levelMin)
     {
         var (viewMin, viewMax) = camera.WorldBounds();
@@ -49,26 +49,6 @@ public static partial class BridgeGameScene
             var scale = MathF.Max(view.X / sky.WorldSize.X, view.Y / sky.WorldSize.Y) * 1.02f;
             o.Transform.LocalScale = new Vector3(scale, scale, 1f);
             Drawer(o, sky, -30);
-        }
-
-        if (sprites.Get("cloud") is { } cloud)
-        {
-            for (var i = 0; i < 3; i++)
-            {
-                var o = new SceneObject($"Cloud{i}");
-                var at = new Vector2(viewMin.X + view.X * (0.2f + 0.3f * i), viewMax.Y - view.Y * (0.2f + 0.09f * (i % 2)));
-                o.Transform.Position = new Vector3(at, 4f);
-                var scale = view.X / cloud.WorldSize.X * (0.28f + 0.06f * (i % 2));
-                o.Transform.LocalScale = new Vector3(scale, scale, 1f);
-                Drawer(o, cloud, -25);
-                var drift = o.AddComponent<TweenPlayer>();
-                drift.Property = TweenProperty.LocalMove;
-                drift.To = o.Transform.Position + new Vector3(view.X * 0.08f * (i % 2 == 0 ? 1 : -1), 0, 0);
-                drift.Duration = 7f + 2f * i;
-                drift.Ease = Ease.InOutSine;
-                drift.Loops = -1;
-                drift.LoopType = LoopType.Yoyo;
-            }
         }
 
         if (sprites.Get("background_hills") is { } hills)

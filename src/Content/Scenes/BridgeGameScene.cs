@@ -17,7 +17,7 @@ public static partial class BridgeGameScene
 
     private static readonly string[] SpriteNames =
     [
-        "background_sky", "background_hills", "cloud", "panel", "panel_header", "button_green", "button_orange", "button_blue",
+        "background_sky", "background_hills", "panel", "panel_header", "button_green", "button_orange", "button_blue",
         "button_red", "button_round", "level_button", "finger", "icon_pause", "icon_play", "icon_restart", "icon_list",
         "icon_settings", "icon_home", "icon_next", "icon_close", "icon_lock", "icon_star", "icon_heart", "icon_link",
         "icon_sound_on", "icon_sound_off",

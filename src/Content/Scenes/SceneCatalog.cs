@@ -12,7 +12,7 @@ public sealed record GameEntry(string Id, string Title, string EntryScene, strin
 public static class SceneCatalog
 {
     public const string Launcher = "launcher";
-    public const int LauncherIndex = 0;
+    public const int LauncherIndex = 100;
 
     public static readonly IReadOnlyList<GameEntry> Games =
     [
@@ -25,6 +25,7 @@ public static class SceneCatalog
         scenes.Register(LauncherIndex, new SceneDefinition(Launcher, LauncherScene.Build, LauncherScene.Assets));
         scenes.Register(UiGalleryScene.BuildIndex, new SceneDefinition(UiGalleryScene.Name, UiGalleryScene.Build, UiGalleryScene.Assets));
         scenes.Register(PainterCheckScene.BuildIndex, PainterCheckScene.Name, PainterCheckScene.Build);
+        scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
     }
 

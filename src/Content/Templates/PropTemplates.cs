@@ -43,9 +43,9 @@ internal static class PropTemplates
         drawer.Sprite = sprites.Get("spike_button_up");
         drawer.SortingOrder = DrawOrder.Button;
         var box = button.AddComponent<BoxCollider2D>();
-        // The cap and the plate of the picture (88 × 32 of its 140 × 40 pixels).
-        box.Size = new Vector2(1.76f, 0.64f);
-        box.Offset = new Vector2(0f, 0.32f);
+        // As wide as the cap, and low: a traffic car's wheel rolls over it (the player car presses it at the first touch).
+        box.Size = new Vector2(1.76f, 0.3f);
+        box.Offset = new Vector2(0f, 0.15f);
         box.Friction = GroundTemplates.GroundFriction;
 
         var spikes = SceneObject.CreateChild(button, "Spikes");

@@ -21,6 +21,7 @@ public sealed class Transform : Component
     /// <summary>Told when this transform's world placement may have changed (its own or a parent's
     /// move, or a new parent): lets the physics world skip checking thousands of tiles that never move.</summary>
     internal ITransformWatcher? watcher;
+    internal int watchCount;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;

@@ -30,6 +30,7 @@ internal sealed class StaticPlacements : ITransformWatcher
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         entries[count] = new Entry { Transform = c.Transform, Parent = c.Transform.parent, Built = built, Collider = c };
         c.Transform.watcher = this;
+        c.Transform.watchCount++;
         c.staticSlot = count++;
     }
 
@@ -53,7 +54,7 @@ internal sealed class StaticPlacements : ITransformWatcher
         entries[last] = default;
         c.staticSlot = -1;
         // Another collider on the same object may still need the reports.
-        if (c.Transform.watcher == this && !Watches(c.Transform)) c.Transform.watcher = null;
+        if (c.Transform.watcher == this && --c.Transform.watchCount == 0) c.Transform.watcher = null;
     }
 
     /// <summary>Appends to <paramref name="moved"/> the colliders whose transform moved or changed parent since they were built.</summary>
@@ -78,17 +79,14 @@ internal sealed class StaticPlacements : ITransformWatcher
         }
     }
 
-    private bool Watches(Transform t)
-    {
-        for (var i = 0; i < count; i++)
-            if (entries[i].Transform == t) return true;
-        return false;
-    }
-
     public void Clear()
     {
         for (var i = 0; i < count; i++)
-            if (entries[i].Transform.watcher == this) entries[i].Transform.watcher = null;
+            if (entries[i].Transform.watcher == this)
+            {
+                entries[i].Transform.watcher = null;
+                entries[i].Transform.watchCount = 0;
+            }
         Array.Clear(entries, 0, count);
         count = 0;
     }

@@ -15,6 +15,7 @@ public sealed class Routine
     internal int notBeforeFrame;
     internal Func<bool>? until;
     internal Routine? waitingOn;
+    internal bool executing;
 
     internal Routine(Component owner, IEnumerator body, string? name)
     {

@@ -88,6 +88,14 @@ public sealed class RoutineScheduler
     private void End(Routine r)
     {
         if (!r.IsRunning) return;
+        if (r.executing)
+        {
+            // Stopped from inside its own step (it destroyed or deactivated its object): disposing the
+            // iterator now would wipe the locals of the code still running; dispose once the step returns.
+            r.IsRunning = false;
+            all.Remove(r);
+            return;
+        }
         r.Dispose();
         all.Remove(r);
         // Queued entries are skipped lazily once IsRunning is false.
@@ -101,14 +109,18 @@ public sealed class RoutineScheduler
             if (!r.Owner.SceneObject.IsRunning || r.Owner.destroyed) { End(r); return; }
             var top = r.stack.Peek();
             bool moved;
+            r.executing = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                r.executing = false;
                 Log.Error($"{r.Owner}: routine '{r.Name ?? "?"}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                End(r);
+                if (r.IsRunning) End(r);
+                else r.Dispose();
                 return;
             }
-            if (!r.IsRunning) return; // stopped from inside itself
+            r.executing = false;
+            if (!r.IsRunning) { r.Dispose(); return; } // stopped from inside itself
             if (!moved)
             {
                 (top as IDisposable)?.Dispose();

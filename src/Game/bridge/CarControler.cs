@@ -29,7 +29,8 @@ public sealed class CarControler : Component
     public SceneObject? explosionEffects;
 
     /// <summary>Where the body's centre of mass is fixed before the first frame, in its own frame. Each car
-    /// template sets it for its shape: low and between the wheels keeps the car on its wheels.</summary>
+    /// template sets it for its shape: between the wheels and below them, like ballast, so the car neither
+    /// rears up on a slope nor turns over on a swaying bridge.</summary>
     public Vector2 bodyCenterOfMass = new(2f, -3.5f);
 
     private bool isCarLose;
@@ -131,8 +132,15 @@ public sealed class CarControler : Component
         GameSoundManager.instance?.PlayaudioCLip(GameSoundManager.GamesAudioClipsList.loseSound);
         yield return WaitFor.Seconds(RestartAfterLoseState);
 
-        var manager = Game_scneManager.instance;
+        DestroyAndRestart();
+    }
+
+    // A plain method, not part of the routine: destroying the car stops the routine that runs on it, and the
+    // stopped iterator forgets its locals, so nothing after the destroy may live in the routine itself.
+    private void DestroyAndRestart()
+    {
         SceneObject.Destroy(SceneObject);
+        var manager = Game_scneManager.instance;
         if (manager.Live()) manager.restartLevel();
     }
 

@@ -140,8 +140,9 @@ public sealed class LevelGenerator : Component
                     Log.Error($"{this}: the template list entry '{t.name}' ({t.prefabType}) has no template");
                     continue;
                 }
-                var copy = SceneObject.Instantiate(t.prefabObject, at, Quaternion.Identity);
-                if (platformParent.Live()) copy.Transform.SetParent(platformParent.Transform, true);
+                // Made under the parent at its world place at once: moving a tile after its collider has
+                // joined the static body would rebuild the collider at the next physics step.
+                SceneObject.Instantiate(t.prefabObject, at, Quaternion.Identity, platformParent.Live() ? platformParent.Transform : null);
             }
         }
     }

@@ -26,11 +26,12 @@ public sealed class LineCreator : Component
     protected override void OnCreate() => LiveInstance.Register(ref registered, this);
 
     // Press, release, drag, in this order: the point under the pointer at the press is the line's first
-    // point, and the release frame adds none.
+    // point, and the release frame adds none. A press on the interface (the pause or sound button) is the
+    // interface's, not the start of a line, and none starts while game time is held (paused).
     protected override void Update()
     {
         var pointer = Runtime.Pointer;
-        if (pointer.Pressed && enable_to_drawing && linePrefab.Live())
+        if (pointer.Pressed && enable_to_drawing && linePrefab.Live() && Runtime.Clock.TimeScale > 0f && !EventSystem.IsPointerOverUi(pointer.Position))
         {
             is_drawing = true;
             var line = SceneObject.Instantiate(linePrefab);

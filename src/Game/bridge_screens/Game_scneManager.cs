@@ -22,9 +22,11 @@ public sealed class Game_scneManager : Component
     public const string SoundStatusKey = "sound_status";
     public const string LoseCounterKey = "playerloseN_times";
 
-    /// <summary>The manager of the game scene loaded last; a destroyed one counts as absent. One per engine
-    /// runtime, and so per thread.</summary>
-    [ThreadStatic] public static Game_scneManager? instance;
+    [ThreadStatic] private static Game_scneManager? registered;
+
+    /// <summary>The live manager of the loaded game scene, or null. A destroyed one, or one of a finished
+    /// runtime, counts as absent, so each freshly loaded game scene registers its own.</summary>
+    public static Game_scneManager? instance => LiveInstance.Of(registered);
 
     public SceneObject? settignsPanle;
     public SceneObject? PausePanel;
@@ -48,15 +50,8 @@ public sealed class Game_scneManager : Component
 
     private States watchedState = States.Main;
 
-    protected override void OnCreate()
-    {
-        if (instance.Live() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
+    // A second manager in one scene removes its own object.
+    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
 
     protected override void Start()
     {
@@ -68,11 +63,15 @@ public sealed class Game_scneManager : Component
         SetActive(level_panel, false);
         checkSoundStatus();
         if (CanvasManager.Instance.Live()) watchedState = CanvasManager.Instance.Gamestate;
+        // The level generator, made before this manager, has built the level and written its title by now.
+        if (LevelGenerator.instance is { } level)
+            Log.Info($"level {level.currentLevelIndex} started: '{level.levletextmainview?.Text}'");
     }
 
     // The car sets the screen state; a change to Win or Lose raises the matching panel once.
     protected override void Update()
     {
+        if (Runtime.Back.Pressed && !Runtime.Back.Consumed) BackOut();
         if (!CanvasManager.Instance.Live()) return;
         var state = CanvasManager.Instance.Gamestate;
         if (state == watchedState) return;
@@ -119,9 +118,8 @@ public sealed class Game_scneManager : Component
         AudioSourceUI.Play();
     }
 
-    /// <summary>Button handler: opens the link to the maker's other games. The app has no link opener yet,
-    /// so the request goes to the log.</summary>
-    public void clickOnMoreGames() => Log.Info($"would open {generalGameSettings?.moreGamesLink ?? ""}");
+    /// <summary>Button handler: asks the platform to open the link to the maker's other games.</summary>
+    public void clickOnMoreGames() => Runtime.Links.Open(generalGameSettings?.moreGamesLink);
 
     // ----- leaving the scene -----
 
@@ -142,7 +140,7 @@ public sealed class Game_scneManager : Component
             ClickonHomeBtn();
             return;
         }
-        if (LevelGenerator.instance.Live()) LevelGenerator.instance.winlevelUpdateValues();
+        LevelGenerator.instance?.winlevelUpdateValues();
         SetActive(win_panel, false);
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(GameSceneIndex);
@@ -187,6 +185,7 @@ public sealed class Game_scneManager : Component
         SetActive(nextLevelButton, !last);
         SetActive(allLevelsDoneMessage, last);
         SetActive(win_panel, true);
+        Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} won");
     }
 
     /// <summary>Shows the lose panel and advances the lose counter, which wraps to 0 at the threshold of the
@@ -194,6 +193,7 @@ public sealed class Game_scneManager : Component
     public void playerLoseLevel()
     {
         SetActive(losePanel, true);
+        Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
         var prefs = Runtime.Preferences;
         var next = prefs.GetInt(LoseCounterKey, 0) + 1;
         var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
@@ -202,12 +202,20 @@ public sealed class Game_scneManager : Component
 
     private void stopTimeScale() => Runtime.Clock.TimeScale = 0f;
 
-    private bool IsLastLevel()
+    // Back (Esc) closes the settings or the level list, resumes from the pause panel, and otherwise pauses.
+    // Over the win or lose panel it is claimed and does nothing: those panels lead on by their own buttons.
+    private void BackOut()
     {
-        if (!LevelGenerator.instance.Live()) return false;
-        var levels = LevelGenerator.instance.gameLevelSettings?.game_levels;
-        return levels is not null && LevelGenerator.instance.getLevelindex() >= levels.Length;
+        if (!Runtime.Back.TryConsume()) return;
+        if (IsShown(settignsPanle)) closeSettingPanel();
+        else if (IsShown(level_panel)) close_levelList();
+        else if (IsShown(PausePanel)) resume_Game();
+        else if (!IsShown(win_panel) && !IsShown(losePanel)) click_pauseBtn();
     }
+
+    private static bool IsShown(SceneObject? panel) => panel.Live() && panel.ActiveSelf;
+
+    private static bool IsLastLevel() => LevelGenerator.instance is { IsLastLevel: true };
 
     private void SetSoundSprite(Sprite? sprite)
     {

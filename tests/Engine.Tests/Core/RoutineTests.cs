@@ -86,6 +86,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_destroys_its_own_object_keeps_its_locals_for_the_rest_of_that_step()
+    {
+        var (host, h) = Make();
+        using var _ = host;
+        string? seen = null;
+        var cleaned = false;
+        var resumed = false;
+        IEnumerator SelfDestruct()
+        {
+            var note = "still here";
+            try
+            {
+                yield return null;
+                SceneObject.Destroy(h.SceneObject);
+                seen = note;
+                yield return null;
+                resumed = true;
+            }
+            finally { cleaned = true; }
+        }
+        h.StartRoutine(SelfDestruct());
+        host.Step(3);
+        Assert.Equal("still here", seen);
+        Assert.True(cleaned);
+        Assert.False(resumed);
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+    }
+
+    [Fact]
     public void Stop_by_handle_by_name_and_all()
     {
         var (host, h) = Make();

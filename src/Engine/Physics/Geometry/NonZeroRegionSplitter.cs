@@ -47,20 +47,20 @@ internal static class NonZeroRegionSplitter
                     pending.Push(region with { Holes = [] });
                 continue;
             }
-            if (SelfTouch.Find(region.Outer) is not null)
-            {
-                // A path that meets itself: split at every touch into simple loops. Loops wound like
-                // the path are pieces of the region; loops wound the other way are holes pinched
-                // onto it, each handed to the piece around it and then cut like any hole.
-                SplitAtTouches(region.Outer, pending);
-                continue;
-            }
-            polygons.Add(ToRing(region.Outer));
+            if (!SplitAtTouches(region.Outer, pending))
+                polygons.Add(ToRing(region.Outer));
         }
     }
 
-    private static void SplitAtTouches(PathD path, Stack<Region> pending)
+    /// <summary>
+    /// Splits a path that meets itself at every touch into simple loops: loops wound like the path
+    /// are pieces of the region, loops wound the other way holes pinched onto it, each handed to the
+    /// piece around it and then cut like any hole. False, pushing nothing, if the path is simple.
+    /// </summary>
+    private static bool SplitAtTouches(PathD path, Stack<Region> pending)
     {
+        if (SelfTouch.Find(path) is null)
+            return false;
         var loops = new List<PathD>();
         var work = new Stack<PathD>();
         work.Push(path);
@@ -72,28 +72,13 @@ internal static class NonZeroRegionSplitter
                 work.Push(first);
                 work.Push(second);
             }
-            else if (Math.Abs(Clipper.Area(loop)) >= PolygonDecomposer.MinPieceArea)
+            else
             {
                 loops.Add(loop);
             }
         }
-
-        double sign = Math.Sign(Clipper.Area(path));
-        var pieces = loops.Where(loop => sign * Clipper.Area(loop) > 0).Select(loop => new Region(loop, [])).ToList();
-        foreach (var hole in loops.Where(loop => sign * Clipper.Area(loop) < 0))
-        {
-            var probe = InteriorPoint(hole);
-            Region? host = null;
-            foreach (var piece in pieces)
-            {
-                if (Clipper.PointInPolygon(probe, piece.Outer) == PointInPolygonResult.IsInside
-                    && (host is null || Math.Abs(Clipper.Area(piece.Outer)) < Math.Abs(Clipper.Area(host.Value.Outer))))
-                    host = piece;
-            }
-            host?.Holes.Add(hole);
-        }
-        foreach (var piece in pieces)
-            pending.Push(piece);
+        PushWithHoles(loops, Math.Sign(Clipper.Area(path)), pending);
+        return true;
     }
 
     /// <summary>
@@ -155,24 +140,83 @@ internal static class NonZeroRegionSplitter
 
     private readonly record struct Region(PathD Outer, List<PathD> Holes);
 
-    /// <summary>Children of the root and of holes are outer polygons; their children are holes.</summary>
-    private static void Collect(PolyPathD parent, Stack<Region> pending)
+    private readonly record struct Bounds(double MinX, double MinY, double MaxX, double MaxY)
+    {
+        public static Bounds Of(PathD path)
+        {
+            double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue;
+            foreach (var p in path)
+            {
+                minX = Math.Min(minX, p.x);
+                minY = Math.Min(minY, p.y);
+                maxX = Math.Max(maxX, p.x);
+                maxY = Math.Max(maxY, p.y);
+            }
+            return new Bounds(minX, minY, maxX, maxY);
+        }
+
+        public bool Contains(PointD p) => p.x >= MinX && p.x <= MaxX && p.y >= MinY && p.y <= MaxY;
+    }
+
+    /// <summary>
+    /// Pushes the polygons of a Clipper2 result as regions. Their nesting is taken from their winding
+    /// (outlines counter-clockwise, holes clockwise), not from the tree, which can misplace a hole
+    /// that touches its outline.
+    /// </summary>
+    private static void Collect(PolyPathD tree, Stack<Region> pending)
+    {
+        var loops = new List<PathD>();
+        Flatten(tree, loops);
+        PushWithHoles(loops, 1, pending);
+    }
+
+    private static void Flatten(PolyPathD parent, List<PathD> loops)
     {
         for (int i = 0; i < parent.Count; i++)
         {
-            var outer = parent[i];
-            if (outer.Polygon is not { Count: >= 3 } outerPath)
-                continue;
-            var holes = new List<PathD>(outer.Count);
-            for (int k = 0; k < outer.Count; k++)
-            {
-                var hole = outer[k];
-                if (hole.Polygon is { Count: >= 3 } holePath)
-                    holes.Add(holePath);
-                Collect(hole, pending);
-            }
-            pending.Push(new Region(outerPath, holes));
+            var child = parent[i];
+            if (child.Polygon is { Count: >= 3 } polygon)
+                loops.Add(polygon);
+            Flatten(child, loops);
         }
+    }
+
+    /// <summary>
+    /// Loops wound like <paramref name="sign"/> become regions; each loop wound the other way becomes
+    /// a hole of the smallest larger one around it (none around it: it lies outside the region and is
+    /// dropped). Loops of negligible area are dropped.
+    /// </summary>
+    private static void PushWithHoles(List<PathD> loops, double sign, Stack<Region> pending)
+    {
+        var regions = new List<(Region Region, double Area, Bounds Bounds)>();
+        var holes = new List<PathD>();
+        foreach (var loop in loops)
+        {
+            double area = sign * Clipper.Area(loop);
+            if (area >= PolygonDecomposer.MinPieceArea)
+                regions.Add((new Region(loop, []), area, Bounds.Of(loop)));
+            else if (area <= -PolygonDecomposer.MinPieceArea)
+                holes.Add(loop);
+        }
+        foreach (var hole in holes)
+        {
+            // An island inside the hole may hold the probe too, but is smaller than the hole.
+            var probe = InteriorPoint(hole);
+            double holeArea = Math.Abs(Clipper.Area(hole));
+            int host = -1;
+            for (int k = 0; k < regions.Count; k++)
+            {
+                if (regions[k].Area <= holeArea || !regions[k].Bounds.Contains(probe))
+                    continue;
+                if ((host < 0 || regions[k].Area < regions[host].Area)
+                    && Clipper.PointInPolygon(probe, regions[k].Region.Outer) == PointInPolygonResult.IsInside)
+                    host = k;
+            }
+            if (host >= 0)
+                regions[host].Region.Holes.Add(hole);
+        }
+        foreach (var (region, _, _) in regions)
+            pending.Push(region);
     }
 
     /// <summary>
@@ -181,28 +225,12 @@ internal static class NonZeroRegionSplitter
     /// </summary>
     private static bool CutThrough(PathD hole, Region region, Stack<Region> pending)
     {
-        double holeMin = double.MaxValue, holeMax = double.MinValue;
-        foreach (var p in hole)
-        {
-            holeMin = Math.Min(holeMin, p.x);
-            holeMax = Math.Max(holeMax, p.x);
-        }
-        if (CutPosition(holeMin, holeMax) is not { } cut)
+        var holeBox = Bounds.Of(hole);
+        if (CutPosition(holeBox.MinX, holeBox.MaxX) is not { } cut)
             return false;
 
-        double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
-        foreach (var p in region.Outer)
-        {
-            minX = Math.Min(minX, p.x);
-            maxX = Math.Max(maxX, p.x);
-            minY = Math.Min(minY, p.y);
-            maxY = Math.Max(maxY, p.y);
-        }
-        minX -= 1;
-        maxX += 1;
-        minY -= 1;
-        maxY += 1;
-
+        var box = Bounds.Of(region.Outer);
+        double minX = box.MinX - 1, maxX = box.MaxX + 1, minY = box.MinY - 1, maxY = box.MaxY + 1;
         Intersect(region, Rectangle(minX, minY, cut, maxY), pending);
         Intersect(region, Rectangle(cut, minY, maxX, maxY), pending);
         return true;

@@ -31,7 +31,8 @@ internal static class SelfTouch
             var b = path[(edge + 1) % n];
             var p = path[corner];
             double dx = b.x - a.x, dy = b.y - a.y;
-            double t = Math.Clamp(((p.x - a.x) * dx + (p.y - a.y) * dy) / (dx * dx + dy * dy), 0, 1);
+            double lengthSquared = dx * dx + dy * dy;
+            double t = lengthSquared == 0 ? 0 : Math.Clamp(((p.x - a.x) * dx + (p.y - a.y) * dy) / lengthSquared, 0, 1);
             var pinched = new PathD(n + 1);
             for (int k = 0; k <= edge; k++)
                 pinched.Add(path[k]);

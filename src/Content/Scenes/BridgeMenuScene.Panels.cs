@@ -1,0 +1,187 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The menu's panels: the level list, the car shop, the settings and the loading screen.</summary>
+public static partial class BridgeMenuScene
+{
+    private const int LevelColumns = 4;
+    private const float LevelCell = 180f, LevelSpacing = 34f;
+
+    /// <summary>The level-list panel: a grid that <see cref="MainLevelListManager"/> fills from the level settings.</summary>
+    private static SceneObject LevelPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager, GameLevelSettings levels)
+    {
+        Action click = manager.playClikAudio;
+        var rows = Math.Max(1, (levels.game_levels.Length + LevelColumns - 1) / LevelColumns);
+        var gridHeight = rows * LevelCell + (rows - 1) * LevelSpacing;
+        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, MathF.Min(1700, gridHeight + 330)),
+            manager.clickONcloseLevelbtn, click);
+
+        var gridObject = Element(card, "Grid", Centre, new Vector2(0, -5), new Vector2(840, gridHeight));
+        var grid = gridObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(LevelCell, LevelCell);
+        grid.Spacing = new Vector2(LevelSpacing, LevelSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = LevelColumns;
+        grid.ChildAlignment = UiAlignment.UpperCenter;
+
+        var list = panel.AddComponent<MainLevelListManager>();
+        list.m_levelSettings = levels;
+        list.buttonsParrent = gridObject;
+        list.levelButtonPrefab = LevelButtonTemplate(sprites, click);
+        return panel;
+    }
+
+    /// <summary>A level button: the number (child 0) and the lock (child 1), which hides the number's place
+    /// while the level is closed.</summary>
+    private static Button LevelButtonTemplate(SpriteLibrary sprites, Action click)
+    {
+        var o = SceneObject.CreateTemplate("LevelButton");
+        o.AddComponent<RectLayout>().SizeDelta = new Vector2(LevelCell, LevelCell);
+        var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var number = Filling(o, "Number", 10, 26, 10, 8);
+        Text(number, "", 84, Color.White);
+        var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(84, 84), new Vector2(1, 0));
+        Picture(lockObject, sprites.Get("icon_lock"));
+        button.OnClick.AddPersistentListener(click);
+        return button;
+    }
+
+    private const float CarCellWidth = 390f, CarCellHeight = 300f, CarSpacing = 40f;
+
+    /// <summary>The car shop panel: a grid that <see cref="ShopList"/> fills from the shop's cars.</summary>
+    private static SceneObject ShopPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager, ShopList shop, GeneralGameSettings general)
+    {
+        Action click = manager.playClikAudio;
+        var rows = Math.Max(1, (general.shopCarsList.Length + 1) / 2);
+        var gridHeight = rows * CarCellHeight + (rows - 1) * CarSpacing;
+        var (panel, card) = Card(canvas, sprites, "ShopPanel", "Cars", new Vector2(940, MathF.Min(1700, gridHeight + 430)), shop.closeSHopPanel, click);
+
+        var gridObject = Element(card, "Grid", Centre, new Vector2(0, 10), new Vector2(840, gridHeight));
+        var grid = gridObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(CarCellWidth, CarCellHeight);
+        grid.Spacing = new Vector2(CarSpacing, CarSpacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.ChildAlignment = UiAlignment.UpperCenter;
+
+        var hint = Element(card, "Hint", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(820, 70));
+        Text(hint, "Win levels to open new cars", 42, Ink, bold: false);
+
+        shop.m_gameSettings = general;
+        shop.carParents = gridObject.Transform;
+        shop.shop_panel = panel;
+        shop.CarButonPrefab = CarButtonTemplate(sprites, click);
+        return panel;
+    }
+
+    /// <summary>A car button: the car's picture (child 0), the lock (child 1), the selection mark (child 2,
+    /// hidden) and the text (child 3).</summary>
+    private static Button CarButtonTemplate(SpriteLibrary sprites, Action click)
+    {
+        var o = SceneObject.CreateTemplate("CarButton");
+        o.AddComponent<RectLayout>().SizeDelta = new Vector2(CarCellWidth, CarCellHeight);
+        var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        var picture = Element(o, "Picture", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(308, 140), new Vector2(0.5f, 1));
+        CarPicture(picture, sprites);
+        var lockObject = Element(o, "Lock", Centre, new Vector2(0, 30), new Vector2(120, 120));
+        Picture(lockObject, sprites.Get("icon_lock"));
+        var mark = Element(o, "Selected", new Vector2(1, 1), new Vector2(14, 14), new Vector2(100, 100), new Vector2(1, 1));
+        Picture(mark, sprites.Get("check_mark"));
+        mark.SetActive(false);
+        var text = Filling(o, "Text", 16, 22, 16, CarCellHeight - 90);
+        Text(text, "", 50, Color.White);
+        button.OnClick.AddPersistentListener(click);
+        return button;
+    }
+
+    /// <summary>The settings panel: the sound switch and the links to more games and to the game's pages.</summary>
+    private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager)
+    {
+        Action click = manager.playClikAudio;
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(860, 1000), manager.closeSettingPanel, click);
+
+        var label = Element(card, "SoundLabel", Centre, new Vector2(-110, 290), new Vector2(440, 120));
+        Text(label, "Sound", 64, Ink).Horizontal = HorizontalAlignment.Left;
+        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(220, 290), 170,
+            manager.clickOnSoundBtn, click);
+        var follower = toggle.SceneObject.Transform.Find("Icon")!.SceneObject.AddComponent<SoundStateIcon>();
+        (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
+
+        var wide = new Vector2(640, 140);
+        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, 100), wide,
+            manager.clickOnMoreGames, click);
+        var follow = Element(card, "FollowUs", Centre, new Vector2(0, -45), new Vector2(700, 80));
+        Text(follow, "Follow us", 50, Ink);
+        WideButton(card, "InstagramButton", "Instagram", sprites.Get("button_orange"), sprites.Get("icon_link"), new Vector2(0, -185), wide,
+            manager.clickOnInstagram, click);
+        WideButton(card, "FacebookButton", "Facebook", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -345), wide,
+            manager.clickOnFacebookBtn, click);
+        return panel;
+    }
+
+    /// <summary>The loading screen: the sky, the title, the selected car and the bar with its percentage.</summary>
+    private static void LoadingScreen(SceneObject canvas, SpriteLibrary sprites, SceanLoader loader, GeneralGameSettings general)
+    {
+        var screen = Filling(canvas, "LoadingScreen");
+        var sky = Picture(screen, sprites.Get("background_sky"), raycast: true);
+        sky.PreserveAspect = false;
+
+        var hills = Element(screen, "Hills", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2048, 600), new Vector2(0.5f, 0));
+        Picture(hills, sprites.Get("background_hills")).PreserveAspect = false;
+        var tip = Element(screen, "Tip", Centre, new Vector2(0, -400), new Vector2(900, 130));
+        var tipText = Text(tip, "Tip: the bridge is one line, so draw it in one go!", 46, TitleOutline, bold: false);
+        tipText.Wrap = true;
+
+        var title = Element(screen, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 200));
+        Lettering(title, "Loading", 150, TitleFront, TitleOutline, 9f);
+
+        var car = Element(screen, "Car", Centre, new Vector2(0, 90), new Vector2(440, 200));
+        CarPicture(car, sprites, spin: true).SceneObject.AddComponent<SelectedCarPicture>().Cars = general.shopCarsList;
+        Play(car, TweenProperty.LocalMove, p =>
+        {
+            p.From = Vector3.Zero;
+            p.To = new Vector3(0, 14, 0);
+            p.Duration = 0.3f;
+            p.Ease = Ease.InOutSine;
+            p.Loops = -1;
+            p.LoopType = LoopType.Yoyo;
+        });
+
+        var bar = Element(screen, "Bar", Centre, new Vector2(0, -130), new Vector2(820, 82));
+        Picture(bar, sprites.Get("bar_back"), sliced: true);
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Colors = ColorTint.None;
+        var fill = Filling(bar, "Fill");
+        Picture(fill, sprites.Get("bar_fill"), sliced: true);
+        slider.FillRect = fill.GetComponent<RectLayout>();
+        slider.SetValueWithoutNotify(0f);
+
+        var percent = Element(screen, "Percentage", Centre, new Vector2(0, -250), new Vector2(600, 110));
+        var text = Lettering(percent, "0%", 76, TitleFront, TitleOutline, 5f);
+
+        loader.loadingScreen = screen;
+        loader.slider = slider;
+        loader.sliderPrecentage = text;
+    }
+
+    /// <summary>A sound icon that shows the stored sound setting, for toggles other than the manager's own button.</summary>
+    public sealed class SoundStateIcon : Component
+    {
+        public Sprite? On;
+        public Sprite? Off;
+
+        protected override void LateUpdate()
+        {
+            if (GetComponent<Image>() is not { } image) return;
+            image.Sprite = Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0 ? On : Off;
+        }
+    }
+}

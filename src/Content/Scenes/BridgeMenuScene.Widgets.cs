@@ -1,0 +1,173 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The small interface builders of the menu scene: elements, texts, pictures, buttons and panels.</summary>
+public static partial class BridgeMenuScene
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Ink = Color.FromHex("#5B3A1E");
+    private static readonly Color Outline = Color.FromHex("#1F3F77");
+    private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
+
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        var layout = o.AddComponent<RectLayout>();
+        layout.Pivot = pivot ?? Centre;
+        layout.Anchor(anchor, size, position);
+        return o;
+    }
+
+    private static SceneObject Filling(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        o.AddComponent<RectLayout>().Fill(left, bottom, right, top);
+        return o;
+    }
+
+    private static Image Picture(SceneObject o, Sprite? sprite, bool sliced = false, bool raycast = false)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.PreserveAspect = !sliced;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    private static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
+    {
+        var label = o.AddComponent<PlainText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>Lettering for titles: the text in <paramref name="color"/> over a thick outline and a drop shadow,
+    /// drawn as copies of the text behind it. Returns the front text.</summary>
+    private static PlainText Lettering(SceneObject o, string text, float size, Color color, Color outline, float thickness)
+    {
+        var shadow = Filling(o, "Shadow", 0, -thickness * 2.2f, 0, thickness * 2.2f);
+        Text(shadow, text, size, new Color(0.05f, 0.1f, 0.25f, 0.45f));
+        const int Steps = 16;
+        for (var i = 0; i < Steps; i++)
+        {
+            var angle = MathF.Tau * i / Steps;
+            var (dx, dy) = (MathF.Cos(angle) * thickness, MathF.Sin(angle) * thickness);
+            var copy = Filling(o, $"Outline{i}", dx, dy, -dx, -dy);
+            Text(copy, text, size, outline);
+        }
+        var front = Filling(o, "Text");
+        var label = Text(front, text, size, color);
+        o.AddComponent<LetteringCopies>().Front = label;
+        return label;
+    }
+
+    /// <summary>Keeps the outline and shadow copies of a lettering showing what its front text shows, so code
+    /// sets only the front text.</summary>
+    public sealed class LetteringCopies : Component
+    {
+        public PlainText? Front;
+
+        protected override void LateUpdate()
+        {
+            if (!Front.Live()) return;
+            foreach (var copy in GetComponentsInChildren<PlainText>())
+                if (copy != Front) copy.Text = Front.Text;
+        }
+    }
+
+    /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
+    private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
+        Vector2 position, Vector2 size, Action onClick, Action click)
+    {
+        var o = Element(parent, name, Centre, position, size);
+        var image = Picture(o, background, sliced: true, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var textLeft = 30f;
+        if (icon is not null)
+        {
+            var side = size.Y * 0.58f;
+            var iconObject = Element(o, "Icon", new Vector2(0, 0.5f), new Vector2(size.Y * 0.3f, 6), new Vector2(side, side), new Vector2(0, 0.5f));
+            Picture(iconObject, icon);
+            textLeft = size.Y * 0.3f + side;
+        }
+        var text = Filling(o, "Label", textLeft, 16, 30, 8);
+        Text(text, label, size.Y * 0.38f, Color.White);
+        button.OnClick.AddPersistentListener(click);
+        button.OnClick.AddPersistentListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round button with a white icon, and a caption under it when one is given.</summary>
+    private static Button RoundButton(SceneObject parent, string name, Sprite? background, Sprite? icon, Vector2 anchor,
+        Vector2 position, float size, Action onClick, Action click, string? caption = null)
+    {
+        var o = Element(parent, name, anchor, position, new Vector2(size, size));
+        var image = Picture(o, background, raycast: true);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var iconObject = Filling(o, "Icon", size * 0.22f, size * 0.22f, size * 0.22f, size * 0.22f);
+        Picture(iconObject, icon);
+        if (caption is not null)
+        {
+            var captionObject = Element(o, "Caption", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(size + 80, 60));
+            Lettering(captionObject, caption, 38, Color.White, Outline, 3f);
+        }
+        button.OnClick.AddPersistentListener(click);
+        button.OnClick.AddPersistentListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-screen panel: a dim backdrop that takes every press, and a sliced card that pops in, with
+    /// a header ribbon carrying <paramref name="title"/> and a close button. Returns the panel and its card.</summary>
+    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, string title,
+        Vector2 size, Action close, Action click)
+    {
+        var panel = Filling(canvas, name);
+        panel.AddComponent<CanvasGroup>();
+        var backdrop = Filling(panel, "Backdrop");
+        var dim = Picture(backdrop, null, raycast: true);
+        dim.Color = Dim;
+        Play(panel, TweenProperty.Fade, p =>
+        {
+            p.FromAlpha = 0f;
+            p.ToAlpha = 1f;
+            p.Duration = 0.2f;
+        });
+
+        var card = Element(panel, "Card", Centre, new Vector2(0, -30), size);
+        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
+        Play(card, TweenProperty.LocalScale, p =>
+        {
+            p.From = new Vector3(0.8f, 0.8f, 1);
+            p.To = Vector3.One;
+            p.Duration = 0.3f;
+            p.Ease = Ease.OutBack;
+        });
+
+        var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(MathF.Min(size.X - 120, 640), 150));
+        Picture(ribbon, sprites.Get("panel_header"), sliced: true);
+        var titleText = Filling(ribbon, "Title", 20, 24, 20, 12);
+        Text(titleText, title, 70, Color.White);
+        RoundButton(card, "CloseButton", sprites.Get("button_round"), sprites.Get("icon_close"), new Vector2(1, 1), new Vector2(-30, -30), 130,
+            close, click);
+        return (panel, card);
+    }
+
+    /// <summary>A tween player that replays from its start each time its object is shown.</summary>
+    private static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
+    {
+        var player = o.AddComponent<TweenPlayer>();
+        player.Property = property;
+        player.RealTime = true;
+        player.OnDisableAction = TweenDisableAction.Rewind;
+        configure(player);
+        return player;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// Fills a level-list panel with one numbered button per level of the level settings, locks the levels
+/// above "openLevels", and starts the chosen level: its number goes under "current level" and the scene
+/// loader brings in the game scene behind its loading screen.
+/// <para>The button template has at least two children: child 0 holds the number's text, child 1 the lock
+/// picture. The buttons are made before the first frame and show "openLevels" as it was then; the menu scene
+/// is loaded anew after every level, so the list is current whenever it is shown.</para>
+/// </summary>
+public sealed class MainLevelListManager : Component
+{
+    private const int NumberChild = 0;
+    private const int LockChild = 1;
+
+    public GameLevelSettings? m_levelSettings;
+    private int curentLevel;
+    /// <summary>The container the buttons are placed under.</summary>
+    public SceneObject? buttonsParrent;
+    public Button? levelButtonPrefab;
+    private List<Button> levelListButton = [];
+
+    /// <summary>The buttons made, in level order: button k − 1 starts level k.</summary>
+    public IReadOnlyList<Button> Buttons => levelListButton;
+
+    protected override void Start() => instantiateButtons();
+
+    /// <summary>Builds one button per level under <see cref="buttonsParrent"/>. Buttons of an earlier build are
+    /// removed first, so the container never holds two sets.</summary>
+    public void instantiateButtons()
+    {
+        foreach (var old in levelListButton)
+            if (old.Live()) SceneObject.Destroy(old.SceneObject);
+        levelListButton = [];
+        var levels = m_levelSettings?.game_levels ?? [];
+        if (!levelButtonPrefab.Live() || !buttonsParrent.Live())
+        {
+            if (levels.Length > 0) Log.Error($"{this}: no level button template or container; the level list stays empty");
+            return;
+        }
+        var template = levelButtonPrefab.Transform;
+        for (var k = 1; k <= levels.Length; k++)
+        {
+            var level = k;
+            var button = SceneObject.Instantiate(template.SceneObject, template.Position, template.Rotation).GetComponent<Button>()!;
+            button.Transform.SetParent(buttonsParrent.Transform, false);
+            button.SceneObject.Name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+            button.OnClick.AddListener(() => startLevels(level));
+            levelListButton.Add(button);
+        }
+        settupTheLivelListButtons(levelListButton);
+    }
+
+    private void settupTheLivelListButtons(List<Button> buttons)
+    {
+        curentLevel = Runtime.Preferences.GetInt(Game_scneManager.OpenLevelsKey, 1);
+        Log.Info($"level list: {Math.Min(curentLevel, buttons.Count)} of {buttons.Count} levels open");
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var k = i + 1;
+            var button = buttons[i];
+            var number = k.ToString(CultureInfo.InvariantCulture);
+            if (button.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true) is { } first) first.Text = number;
+            if (Child(button, NumberChild)?.GetComponentInChildren<PlainText>(includeInactive: true) is { } label) label.Text = number;
+            var lockObject = Child(button, LockChild)?.GetComponentInChildren<Image>(includeInactive: true)?.SceneObject;
+            if (k > curentLevel)
+            {
+                button.Interactable = false;
+                lockObject?.SetActive(true);
+            }
+            else
+            {
+                lockObject?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Click action of level button <paramref name="LevelIndex"/> (from 1): stores it as the level to
+    /// build and loads the game scene through the scene loader.</summary>
+    public void startLevels(int LevelIndex)
+    {
+        Runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, LevelIndex);
+        Log.Info($"level {LevelIndex} chosen in the level list");
+        if (SceanLoader.instance is { } loader)
+        {
+            loader.LoadScean(Game_scneManager.GameSceneIndex);
+            return;
+        }
+        // Every scene with a level list holds a loader; without one the level still opens, only without the bar.
+        Log.Error($"{this}: no scene loader in this scene; loading the game scene at once");
+        Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
+    }
+
+    private static SceneObject? Child(Button button, int index) =>
+        button.Transform.ChildCount > index ? button.Transform.GetChild(index).SceneObject : null;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace Game.Tests.levels;
+
+/// <summary>The twenty-four shipped levels, played headless in the shipped game scene.</summary>
+public class ShippedLevelTests
+{
+    private const float TimeLimit = 30f;
+
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, BridgeGameScene.LevelCount)];
+
+    private static LevelRunner Runner() =>
+        new(registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_level_is_won_by_its_stroke_and_not_won_without_one(int level)
+    {
+        using (var runner = Runner())
+        {
+            var stroke = BridgeGameScene.ReadSolution(runner.Runtime.Assets, level);
+            Assert.NotNull(stroke);
+            var result = runner.Play(level, stroke, TimeLimit);
+            Assert.True(result.Outcome == LevelOutcome.Win, $"level {level} with its stroke: {result}");
+        }
+
+        using (var runner = Runner())
+        {
+            runner.Open(level);
+            // A press and a release in one frame: a line without points.
+            runner.Host.Pointer.Press(new Vector2(runner.Runtime.Screen.Width / 2f, runner.Runtime.Screen.Height / 3f));
+            runner.Host.Pointer.Release();
+            runner.Host.Step(1, LevelRunner.FrameSeconds);
+            var result = runner.Run(TimeLimit);
+            Assert.True(result.Outcome != LevelOutcome.Win, $"level {level} without a stroke: {result}");
+        }
+    }
+
+    [Fact]
+    public void The_level_settings_list_the_shipped_levels_in_play_order()
+    {
+        using var host = new HeadlessHost();
+        var levels = BridgeSettings.Of(host.Runtime).Levels.game_levels;
+
+        Assert.Equal(BridgeGameScene.LevelCount, levels.Length);
+        for (var k = 1; k <= levels.Length; k++)
+        {
+            var picture = levels[k - 1].levelImage;
+            Assert.NotNull(picture);
+            Assert.EndsWith(BridgeGameScene.LevelPicturePath(k), picture.Name.Replace('\\', '/'));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_picture_holds_only_colours_of_the_table_with_one_car_and_a_flag(int level)
+    {
+        using var host = new HeadlessHost();
+        var settings = BridgeSettings.Of(host.Runtime).Levels;
+        var picture = settings.game_levels[level - 1].levelImage!;
+        var kinds = new Dictionary<PrefabsLevel, int>();
+
+        for (var x = 0; x < picture.Width; x++)
+            for (var y = 0; y < picture.Height; y++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                if (pixel.A == 0f) continue;
+                var matches = settings.prefabs_based_onColor.Where(e => e.color == pixel).ToList();
+                Assert.True(matches.Count == 1, $"level {level}: pixel ({x}, {y}) {pixel} matches {matches.Count} colours of the table");
+                kinds[matches[0].prefabenumName] = kinds.GetValueOrDefault(matches[0].prefabenumName) + 1;
+            }
+
+        Assert.Equal(1, kinds.GetValueOrDefault(PrefabsLevel.car));
+        Assert.InRange(kinds.GetValueOrDefault(PrefabsLevel.winFlag), 1, 1);
+        Assert.InRange(kinds.GetValueOrDefault(PrefabsLevel.othercars), 0, 1);
+    }
+}
