@@ -32,11 +32,11 @@ public sealed class BridgePlayThroughTest
             var player = Player.Attach(display.Name, app, log);
             var layout = BridgeLayout.Measure(player.Area);
 
-            File.WriteAllText("/tmp/bm-layout.txt", layout.ToString() + string.Join(";", layout.Solution) + player.Area);
             player.Click(layout.LauncherCard);
             player.WaitFor("card Bridge Drive pressed: opening 'bridge-menu'");
             player.WaitFor("level list: 1 of");
-            // Play opens the level list; the second click waits for its pop-in to settle, as a player's eye would.
+            // The player looks at the menu, opens the level list and waits for its pop-in to settle.
+            player.Run("sleep", "0.5");
             player.Click(layout.Play);
             player.Run("sleep", "0.8");
             player.Click(layout.Level1);
@@ -71,7 +71,7 @@ public sealed class BridgePlayThroughTest
             player.WaitFor("level list: 2 of");
 
             // Esc with no panel open leaves the game for the launcher, whose card opens the menu again.
-            player.Run("key", "Escape", "sleep", "0.5");
+            player.Run("sleep", "0.5", "key", "Escape", "sleep", "0.5");
             player.Click(layout.LauncherCard);
             Assert.True(WaitUntil(() => Count(log, "card Bridge Drive pressed") >= before + 2), $"Esc did not lead back to the launcher:\n{again.Output}");
             player.Close();
@@ -165,9 +165,10 @@ public sealed class BridgePlayThroughTest
         }
 
         /// <summary>The mouse goes to the point, then presses and releases a little later, each in a frame of its
-        /// own (a warp and a press sent together may reach the window in the other order).</summary>
+        /// own (a warp and a press sent together may reach the window in the other order, and a press and release
+        /// inside one frame, such as the slow first frame of a scene, would be lost).</summary>
         public void Click(Vector2 portrait) =>
-            Run("mousemove", At(portrait), "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            Run("mousemove", At(portrait), "sleep", "0.1", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
         /// <summary>Presses at the first point and moves through the others with the button held, each move given
         /// time for a frame of its own (a press and release inside one frame would be lost), then releases.</summary>

@@ -9,6 +9,7 @@ public static partial class BridgeGameScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WideSize = new(620, 136);
+    private static readonly Color Gold = Color.FromHex("#FFC629");
 
     private static SceneObject PausePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
@@ -80,13 +81,13 @@ public static partial class BridgeGameScene
 
     private static SceneObject WinPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
     {
-        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 1000), sprites.Get("button_green"));
+        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 960), sprites.Get("button_green"));
         Action click = manager.playClikAudio;
 
         for (var i = 0; i < 3; i++)
         {
             var star = Element(card, $"Star{i}", Centre, new Vector2(-190 + 190 * i, i == 1 ? 290 : 260), new Vector2(i == 1 ? 190 : 160, i == 1 ? 190 : 160));
-            Picture(star, sprites.Get("icon_star"));
+            Picture(star, sprites.Get("icon_star")).Color = Gold;
             Play(star, TweenProperty.LocalScale, p =>
             {
                 p.From = Vector3.Zero;

@@ -72,12 +72,15 @@ public static partial class BridgeMenuScene
     public sealed class LetteringCopies : Component
     {
         public PlainText? Front;
+        private List<PlainText>? copies;
+        private string? shown;
 
         protected override void LateUpdate()
         {
-            if (!Front.Live()) return;
-            foreach (var copy in GetComponentsInChildren<PlainText>())
-                if (copy != Front) copy.Text = Front.Text;
+            if (!Front.Live() || ReferenceEquals(shown, Front.Text)) return;
+            copies ??= GetComponentsInChildren<PlainText>(includeInactive: true).Where(t => t != Front).ToList();
+            shown = Front.Text;
+            foreach (var copy in copies) copy.Text = shown;
         }
     }
 

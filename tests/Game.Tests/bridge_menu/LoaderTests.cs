@@ -22,6 +22,9 @@ public sealed class LoaderTests
         // The fill reaches across the same share of the bar.
         Assert.Equal(bar, loader.slider.FillRect!.AnchorMax.X, 5);
         Assert.Equal(0f, loader.slider.FillRect.AnchorMin.X);
+        // The lettering's outline and shadow follow the text.
+        menu.Step();
+        Assert.All(menu.Object("Percentage").GetComponentsInChildren<PlainText>(), t => Assert.Equal(text, t.Text));
     }
 
     [Fact]
