@@ -56,7 +56,7 @@ public sealed class BridgePlayThroughTest
             Assert.Equal(2, stored["openLevels"]);
             Assert.Equal(2, stored["current level"]);
 
-            // A crash in the middle of level 2: no quit path runs.
+            // A crash in the middle of level 2 (SIGKILL): no quit path runs.
             Process(app).Kill();
             Assert.True(app.WaitForExit(StepTimeout), "the app did not die");
         }
@@ -74,7 +74,13 @@ public sealed class BridgePlayThroughTest
             player.Run("sleep", "0.5", "key", "Escape", "sleep", "0.5");
             player.Click(layout.LauncherCard);
             Assert.True(WaitUntil(() => Count(log, "card Bridge Drive pressed") >= before + 2), $"Esc did not lead back to the launcher:\n{again.Output}");
-            player.Close();
+
+            // Quit in the menu ends the app cleanly.
+            Assert.True(WaitUntil(() => Count(log, "level list: 2 of") >= 2), $"the menu did not open again:\n{again.Output}");
+            player.Run("sleep", "0.5");
+            player.Click(layout.Quit);
+            Assert.True(again.WaitForExit(StepTimeout), $"Quit did not close the app:\n{again.Output}");
+            Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}:\n{again.Output}");
         }
         Assert.Equal(2, Preferences(preferences)["openLevels"]);
     }
@@ -182,14 +188,6 @@ public sealed class BridgePlayThroughTest
 
         public void WaitFor(string text, TimeSpan? timeout = null) =>
             Assert.True(app.WaitForText(text, timeout ?? StepTimeout, log), $"'{text}' never came:\n{app.Output}");
-
-        /// <summary>Closes the window as its close button would; the app must quit cleanly.</summary>
-        public void Close()
-        {
-            X11Window.RequestClose(display, ulong.Parse(window, CultureInfo.InvariantCulture));
-            Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");
-            Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.Output}");
-        }
     }
 
     /// <summary>
@@ -197,7 +195,7 @@ public sealed class BridgePlayThroughTest
     /// size with the shipped settings and asked where their buttons are, and the level's solution (world
     /// points) goes through the game scene's own camera.
     /// </summary>
-    private sealed record BridgeLayout(Vector2 LauncherCard, Vector2 Play, Vector2 Level1, IReadOnlyList<Vector2> Solution, Vector2 Next)
+    private sealed record BridgeLayout(Vector2 LauncherCard, Vector2 Play, Vector2 Quit, Vector2 Level1, IReadOnlyList<Vector2> Solution, Vector2 Next)
     {
         public static BridgeLayout Measure(PortraitArea area)
         {
@@ -216,6 +214,7 @@ public sealed class BridgePlayThroughTest
             runtime.Scenes.LoadNow(BridgeMenuScene.Name);
             host.Step();
             var play = Centre(runtime, "PlayButton");
+            var quit = Centre(runtime, "QuitButton");
             MainSCgmManager.instance!.clickOnPlay();
             host.StepSeconds(1f);
             var level1 = Centre(runtime, "Level1");
@@ -229,7 +228,7 @@ public sealed class BridgePlayThroughTest
             Game_scneManager.instance!.playerWinLevel();
             host.StepSeconds(1.5f);
             var next = Centre(runtime, "NextButton");
-            return new BridgeLayout(card, play, level1, solution, next);
+            return new BridgeLayout(card, play, quit, level1, solution, next);
         }
 
         private static Vector2 Centre(Runtime runtime, string name)

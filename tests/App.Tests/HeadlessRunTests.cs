@@ -29,12 +29,21 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void A_game_not_in_this_build_opens_the_launcher_instead()
+    public void The_bridge_game_option_starts_at_its_menu()
     {
         using var data = new TempFolder();
         var (exit, output) = AppProcess.Run(["--headless", "--game", "bridge", "--frames", "3", "--data-dir", data.Path], display: null, Timeout);
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
-        Assert.Contains("'bridge' is not installed in this build", output);
+        Assert.Contains("headless run of 'bridge-menu'", output);
+    }
+
+    [Fact]
+    public void A_game_not_in_this_build_opens_the_launcher_instead()
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", "--game", "arcade", "--frames", "3", "--data-dir", data.Path], display: null, Timeout);
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("'arcade' is not installed in this build", output);
         Assert.Contains("headless run of 'launcher'", output);
     }
 

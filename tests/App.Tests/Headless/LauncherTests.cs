@@ -44,17 +44,17 @@ public sealed class LauncherTests
     {
         using var h = Launcher();
         using var capture = Log.Capture();
-        h.Host.Pointer.Press(CardCentre(h.Runtime, 0));
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 1)); // the arcade hub is not in this build yet
         h.Frame();
-        var pressed = h.Frame().OfType<ImageCall>().Single(i => i.Sprite.Name == "card_bridge");
-        Assert.True(pressed.Destination.Width < LauncherLayout.Card(0, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Width);
+        var pressed = h.Frame().OfType<ImageCall>().Single(i => i.Sprite.Name == "card_arcade");
+        Assert.True(pressed.Destination.Width < LauncherLayout.Card(1, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Width);
         h.Host.Pointer.Release();
         var calls = h.Frame();
 
-        Assert.Contains(capture.Messages, m => m.Contains("card Bridge Drive pressed") && m.Contains("not installed in this build"));
-        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Bridge Drive is not installed in this build");
+        Assert.Contains(capture.Messages, m => m.Contains("card Arcade pressed") && m.Contains("not installed in this build"));
+        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Arcade is not installed in this build");
         Assert.Equal(SceneCatalog.Launcher, h.Runtime.Scenes.Active.Name);
-        Assert.Equal(0, h.Runtime.Preferences.GetInt(LauncherScreen.LastCardKey, -1));
+        Assert.Equal(1, h.Runtime.Preferences.GetInt(LauncherScreen.LastCardKey, -1));
         var played = ((SilentAudioDevice)h.Runtime.Audio.Device).Played;
         Assert.Equal("click", Assert.Single(played).Clip.Name);
 

@@ -52,14 +52,24 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException($"no Xvfb display could be started on :{FirstDisplay}..:{LastDisplay}");
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    // SIGTERM lets Xvfb remove its lock file and socket; SIGKILL is only the fallback.
     private static void Stop(Process p)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(5000);
+                SendSignal(p.Id, SigTerm);
+                if (!p.WaitForExit(3000))
+                {
+                    p.Kill(entireProcessTree: true);
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException) { }
