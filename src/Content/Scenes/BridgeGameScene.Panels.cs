@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
@@ -66,7 +67,7 @@ public static partial class BridgeGameScene
             var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
             var button = o.AddComponent<Button>();
             button.TargetGraphic = image;
-            var number = Filling(o, "Number", 10);
+            var number = Inset(o, "Number", 10);
             number.GetComponent<RectLayout>()!.Fill(10, 22, 10, 8);
             Text(number, level.ToString(CultureInfo.InvariantCulture), 76, Color.White);
             var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(76, 76), new Vector2(1, 0));

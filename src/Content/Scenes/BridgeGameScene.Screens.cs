@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
@@ -23,7 +24,7 @@ public static partial class BridgeGameScene
 
         var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(520, 140), new Vector2(0.5f, 1));
         Picture(header, sprites.Get("panel_header"), sliced: true);
-        var title = Filling(header, "Text", 16);
+        var title = Inset(header, "Text", 16);
         texts.Play = Text(title, "", 68, Color.White);
 
         Action click = manager.playClikAudio;
@@ -33,7 +34,7 @@ public static partial class BridgeGameScene
         // The sound button's own image is the icon the manager swaps; the round behind it only draws.
         var back = Element(screen, "SoundButton", new Vector2(1, 1), new Vector2(-110, -106), new Vector2(160, 160));
         var round = Picture(back, sprites.Get("button_round"));
-        var icon = Filling(back, "Icon", 26);
+        var icon = Inset(back, "Icon", 26);
         Picture(icon, sprites.Get("icon_sound_off"), raycast: true);
         var sound = icon.AddComponent<Button>();
         sound.TargetGraphic = round;
@@ -55,7 +56,7 @@ public static partial class BridgeGameScene
 
         var ribbon = Element(panel, "Ribbon", Centre, new Vector2(0, 380), new Vector2(760, 210));
         Picture(ribbon, sprites.Get("panel_header"), sliced: true);
-        var title = Filling(ribbon, "Text", 20);
+        var title = Inset(ribbon, "Text", 20);
         texts.Start = Text(title, "", 104, Color.White);
         var pop = ribbon.AddComponent<TweenPlayer>();
         pop.Property = TweenProperty.LocalScale;
@@ -67,7 +68,7 @@ public static partial class BridgeGameScene
         // Pills are buttons' art: a card's long middle band squeezed into a small box loses its edges.
         var goal = Element(panel, "Goal", Centre, new Vector2(0, 215), new Vector2(700, 120));
         Picture(goal, sprites.Get("button_blue"), sliced: true);
-        var goalText = Filling(goal, "Text", 12);
+        var goalText = Inset(goal, "Text", 12);
         goalText.GetComponent<RectLayout>()!.Fill(20, 18, 20, 8);
         Text(goalText, "Get the car to the flag!", 46, Color.White);
         var slide = goal.AddComponent<TweenPlayer>();
@@ -98,7 +99,7 @@ public static partial class BridgeGameScene
 
         var bubble = Element(hint, "Bubble", Centre, new Vector2(0, 330), new Vector2(780, 130));
         Picture(bubble, sprites.Get("button_green"), sliced: true);
-        var bubbleText = Filling(bubble, "Text", 12);
+        var bubbleText = Inset(bubble, "Text", 12);
         bubbleText.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);
         Text(bubbleText, "Draw a bridge for the car", 50, Color.White);
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
@@ -9,42 +10,6 @@ public static partial class BridgeGameScene
     private static readonly Color Ink = Color.FromHex("#5B3A1E");
     private static readonly Color Cream = Color.FromHex("#FFF6E0");
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = SceneObject.CreateChild(parent, name);
-        var layout = o.AddComponent<RectLayout>();
-        layout.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        layout.Anchor(anchor, size, position);
-        return o;
-    }
-
-    private static SceneObject Filling(SceneObject parent, string name, float margin = 0)
-    {
-        var o = SceneObject.CreateChild(parent, name);
-        o.AddComponent<RectLayout>().Fill(margin, margin, margin, margin);
-        return o;
-    }
-
-    private static Image Picture(SceneObject o, Sprite? sprite, bool sliced = false, bool raycast = false)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
-        image.PreserveAspect = !sliced;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    private static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
-    {
-        var label = o.AddComponent<PlainText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        return label;
-    }
 
     /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
     private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
@@ -77,7 +42,7 @@ public static partial class BridgeGameScene
         var image = Picture(o, background, raycast: true);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        var iconObject = Filling(o, "Icon", size * 0.22f);
+        var iconObject = Inset(o, "Icon", size * 0.22f);
         Picture(iconObject, icon);
         button.OnClick.AddPersistentListener(click);
         button.OnClick.AddPersistentListener(onClick);
@@ -115,20 +80,9 @@ public static partial class BridgeGameScene
 
         var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(size.X - 60, 150), new Vector2(0.5f, 0.5f));
         Picture(ribbon, header ?? sprites.Get("panel_header"), sliced: true);
-        var titleText = Filling(ribbon, "Title", 20);
+        var titleText = Inset(ribbon, "Title", 20);
         Text(titleText, title, 66, Color.White);
         return (panel, card);
     }
 
-    /// <summary>A tween player that replays from its start each time its object is shown, in real time, so
-    /// panels animate while game time is held.</summary>
-    private static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
-    {
-        var player = o.AddComponent<TweenPlayer>();
-        player.Property = property;
-        player.RealTime = true;
-        player.OnDisableAction = TweenDisableAction.Rewind;
-        configure(player);
-        return player;
-    }
 }

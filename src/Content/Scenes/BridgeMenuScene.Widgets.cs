@@ -1,51 +1,15 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
 /// <summary>The small interface builders of the menu scene: elements, texts, pictures, buttons and panels.</summary>
 public static partial class BridgeMenuScene
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Ink = Color.FromHex("#5B3A1E");
     private static readonly Color Outline = Color.FromHex("#1F3F77");
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = SceneObject.CreateChild(parent, name);
-        var layout = o.AddComponent<RectLayout>();
-        layout.Pivot = pivot ?? Centre;
-        layout.Anchor(anchor, size, position);
-        return o;
-    }
-
-    private static SceneObject Filling(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var o = SceneObject.CreateChild(parent, name);
-        o.AddComponent<RectLayout>().Fill(left, bottom, right, top);
-        return o;
-    }
-
-    private static Image Picture(SceneObject o, Sprite? sprite, bool sliced = false, bool raycast = false)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
-        image.PreserveAspect = !sliced;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    private static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
-    {
-        var label = o.AddComponent<PlainText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        return label;
-    }
 
     /// <summary>Lettering for titles: the text in <paramref name="color"/> over a thick outline and a drop shadow,
     /// drawn as copies of the text behind it. Returns the front text.</summary>
@@ -163,14 +127,4 @@ public static partial class BridgeMenuScene
         return (panel, card);
     }
 
-    /// <summary>A tween player that replays from its start each time its object is shown.</summary>
-    private static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
-    {
-        var player = o.AddComponent<TweenPlayer>();
-        player.Property = property;
-        player.RealTime = true;
-        player.OnDisableAction = TweenDisableAction.Rewind;
-        configure(player);
-        return player;
-    }
 }

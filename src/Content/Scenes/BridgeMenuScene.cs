@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 

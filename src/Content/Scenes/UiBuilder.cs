@@ -1,0 +1,64 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+/// <summary>The small interface builders the scenes share: anchored elements, filling elements, pictures,
+/// texts and tween players.</summary>
+internal static class UiBuilder
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A child of <paramref name="parent"/> anchored at one point, with a size and a pivot (the centre by default).</summary>
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        var layout = o.AddComponent<RectLayout>();
+        layout.Pivot = pivot ?? Centre;
+        layout.Anchor(anchor, size, position);
+        return o;
+    }
+
+    /// <summary>A child that fills its parent less the given margins.</summary>
+    public static SceneObject Filling(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var o = SceneObject.CreateChild(parent, name);
+        o.AddComponent<RectLayout>().Fill(left, bottom, right, top);
+        return o;
+    }
+
+    /// <summary>A child that fills its parent less the same margin on every side.</summary>
+    public static SceneObject Inset(SceneObject parent, string name, float margin) => Filling(parent, name, margin, margin, margin, margin);
+
+    public static Image Picture(SceneObject o, Sprite? sprite, bool sliced = false, bool raycast = false)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.PreserveAspect = !sliced;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
+    {
+        var label = o.AddComponent<PlainText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A tween player that replays from its start each time its object is shown, in real time, so
+    /// panels animate while game time is held.</summary>
+    public static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
+    {
+        var player = o.AddComponent<TweenPlayer>();
+        player.Property = property;
+        player.RealTime = true;
+        player.OnDisableAction = TweenDisableAction.Rewind;
+        configure(player);
+        return player;
+    }
+}
