@@ -71,6 +71,7 @@ public sealed class Game_scneManager : Component
     // The car sets the screen state; a change to Win or Lose raises the matching panel once.
     protected override void Update()
     {
+        if (Runtime.Keyboard.WasPressed(Key.M)) clickOnSoundBtn();
         if (Runtime.Back.Pressed && !Runtime.Back.Consumed) BackOut();
         if (!CanvasManager.Instance.Live()) return;
         var state = CanvasManager.Instance.Gamestate;

@@ -45,6 +45,7 @@ public sealed class MainSCgmManager : Component
 
     protected override void Update()
     {
+        if (Runtime.Keyboard.WasPressed(Key.M)) clickOnSoundBtn();
         // While the loading screen is up the loader owns back.
         if (!Runtime.Back.Pressed || Runtime.Back.Consumed || SceanLoader.instance is { IsLoading: true }) return;
         foreach (var panel in (ReadOnlySpan<SceneObject?>)[settingsPanel, shop_panel, level_panel])

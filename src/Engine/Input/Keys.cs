@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+
+namespace PocketArcade.Engine;
+
+/// <summary>The keyboard keys the game can ask about, whatever window backend reports them.</summary>
+public enum Key
+{
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Space, Enter, Escape, Backspace, Tab,
+    Left, Right, Up, Down,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// The keyboard as the game sees it. The window (or a test) reports presses and releases as they come;
+/// a press counts for the frame that follows it, so a key pressed and released between two frames is
+/// still pressed in that frame. Each press is stamped with the frame it belongs to, which needs no reset
+/// and no allocation per frame. Reached as <c>runtime.Keyboard</c>.
+/// </summary>
+public sealed class Keyboard
+{
+    private static readonly ConditionalWeakTable<Runtime, Keyboard> PerRuntime = new();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly FrameClock clock;
+    private readonly bool[] down = new bool[KeyCount];
+    // The frame each key was last pressed for; 0 is never (frames count from 1).
+    private readonly int[] pressedFrame = new int[KeyCount];
+
+    private Keyboard(FrameClock clock) => this.clock = clock;
+
+    public static Keyboard Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new Keyboard(r.Clock));
+
+    /// <summary>The key went down since the previous frame began (true for this one frame only).</summary>
+    public bool WasPressed(Key key) => pressedFrame[Index(key)] == clock.FrameCount && clock.FrameCount > 0;
+
+    /// <summary>The key is held now.</summary>
+    public bool IsDown(Key key) => down[Index(key)];
+
+    /// <summary>Reports the key going down; it counts as pressed in the next frame to run.</summary>
+    public void Press(Key key)
+    {
+        var i = Index(key);
+        down[i] = true;
+        pressedFrame[i] = clock.FrameCount + 1;
+    }
+
+    /// <summary>Reports the key going up. A press not yet seen by a frame still counts for that frame.</summary>
+    public void Release(Key key) => down[Index(key)] = false;
+
+    private static int Index(Key key) =>
+        (uint)key < (uint)KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "not a key");
+}
+
+/// <summary>Reaches a runtime's keyboard as <c>runtime.Keyboard</c>.</summary>
+public static class RuntimeKeyboardExtensions
+{
+    extension(Runtime runtime)
+    {
+        public Keyboard Keyboard => Keyboard.Of(runtime);
+    }
+}
