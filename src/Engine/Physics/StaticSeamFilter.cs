@@ -42,11 +42,14 @@ internal sealed class StaticSeamFilter
 
     private readonly record struct LineKey(int Angle, int Offset, int Segment);
     private readonly record struct CornerKey(int X, int Y);
+    private readonly record struct PieceEdge(Piece Piece, int Edge);
 
     private readonly Body ground;
     private readonly Dictionary<Fixture, Piece> pieces = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<LineKey, List<(Piece Piece, int Edge)>> lines = [];
-    private readonly Dictionary<CornerKey, List<(Piece Piece, int Vertex)>> corners = [];
+    // Faces by the line they lie on, and vertices by corner; a level adds thousands of tiles at once, so
+    // neither index allocates per tile.
+    private readonly KeyedChains<LineKey, PieceEdge> lines = new();
+    private readonly KeyedChains<CornerKey, PieceEdge> corners = new();
 
     public StaticSeamFilter(Body ground) => this.ground = ground;
 
@@ -65,8 +68,9 @@ internal sealed class StaticSeamFilter
         pieces.Add(fixture, piece);
         for (var i = 0; i < n; i++)
         {
-            foreach (var key in EdgeKeys(piece, i)) ListAt(lines, key).Add((piece, i));
-            ListAt(corners, CornerOf(v[i])).Add((piece, i));
+            var line = EdgeLine(piece, i, out var first, out var last);
+            for (var s = first; s <= last; s++) lines.Add(line with { Segment = s }, new PieceEdge(piece, i));
+            corners.Add(CornerOf(v[i]), new PieceEdge(piece, i));
         }
     }
 
@@ -75,8 +79,9 @@ internal sealed class StaticSeamFilter
         if (!pieces.Remove(fixture, out var piece)) return;
         for (var i = 0; i < piece.V.Length; i++)
         {
-            foreach (var key in EdgeKeys(piece, i)) RemoveFrom(lines, key, (piece, i));
-            RemoveFrom(corners, CornerOf(piece.V[i]), (piece, i));
+            var line = EdgeLine(piece, i, out var first, out var last);
+            for (var s = first; s <= last; s++) lines.Remove(line with { Segment = s }, new PieceEdge(piece, i));
+            corners.Remove(CornerOf(piece.V[i]), new PieceEdge(piece, i));
         }
     }
 
@@ -156,9 +161,9 @@ internal sealed class StaticSeamFilter
         for (var da = -angleSpread; da <= angleSpread; da++)
             for (var dof = -offsetSpread; dof <= offsetSpread; dof++)
             {
-                if (!lines.TryGetValue(new LineKey(angleKey + da, offsetKey + dof, segment), out var list)) continue;
-                foreach (var (other, edge) in list)
+                for (var e = lines.First(new LineKey(angleKey + da, offsetKey + dof, segment)); e >= 0; e = lines.Next(e))
                 {
+                    var (other, edge) = lines.ValueAt(e);
                     if (other == piece || Vector2.Dot(other.N[edge], n) > -1f + 1e-5f) continue;
                     var oa = other.V[edge];
                     var ob = other.V[(edge + 1) % other.V.Length];
@@ -181,9 +186,9 @@ internal sealed class StaticSeamFilter
         for (var dx = -1; dx <= 1; dx++)
             for (var dy = -1; dy <= 1; dy++)
             {
-                if (!corners.TryGetValue(new CornerKey(key.X + dx, key.Y + dy), out var list)) continue;
-                foreach (var (piece, vertex) in list)
+                for (var e = corners.First(new CornerKey(key.X + dx, key.Y + dy)); e >= 0; e = corners.Next(e))
                 {
+                    var (piece, vertex) = corners.ValueAt(e);
                     if (Vector2.DistanceSquared(piece.V[vertex], v) > CornerCell * CornerCell) continue;
                     var count = piece.V.Length;
                     var before = (vertex - 1 + count) % count;
@@ -218,7 +223,8 @@ internal sealed class StaticSeamFilter
         angleCells = MathF.Atan2(c.Y, c.X) / AngleCell;
     }
 
-    private static IEnumerable<LineKey> EdgeKeys(Piece piece, int edge)
+    /// <summary>The line an edge lies on (its segment left 0) and the range of segments it spans.</summary>
+    private static LineKey EdgeLine(Piece piece, int edge, out int first, out int last)
     {
         var a = piece.V[edge];
         var b = piece.V[(edge + 1) % piece.V.Length];
@@ -226,25 +232,10 @@ internal sealed class StaticSeamFilter
         var tangent = new Vector2(-c.Y, c.X);
         var ta = Vector2.Dot(tangent, a);
         var tb = Vector2.Dot(tangent, b);
-        var first = (int)MathF.Floor((MathF.Min(ta, tb) - SegmentMargin) / SegmentLength);
-        var last = (int)MathF.Floor((MathF.Max(ta, tb) + SegmentMargin) / SegmentLength);
-        var angleKey = (int)MathF.Round(angle);
-        var offsetKey = (int)MathF.Round(Vector2.Dot(c, a) / OffsetCell);
-        for (var s = first; s <= last; s++) yield return new LineKey(angleKey, offsetKey, s);
+        first = (int)MathF.Floor((MathF.Min(ta, tb) - SegmentMargin) / SegmentLength);
+        last = (int)MathF.Floor((MathF.Max(ta, tb) + SegmentMargin) / SegmentLength);
+        return new LineKey((int)MathF.Round(angle), (int)MathF.Round(Vector2.Dot(c, a) / OffsetCell), 0);
     }
 
     private static CornerKey CornerOf(Vector2 v) => new((int)MathF.Round(v.X / CornerCell), (int)MathF.Round(v.Y / CornerCell));
-
-    private static List<T> ListAt<TKey, T>(Dictionary<TKey, List<T>> map, TKey key) where TKey : notnull
-    {
-        if (!map.TryGetValue(key, out var list)) map[key] = list = [];
-        return list;
-    }
-
-    private static void RemoveFrom<TKey, T>(Dictionary<TKey, List<T>> map, TKey key, T item) where TKey : notnull
-    {
-        if (!map.TryGetValue(key, out var list)) return;
-        list.Remove(item);
-        if (list.Count == 0) map.Remove(key);
-    }
 }
