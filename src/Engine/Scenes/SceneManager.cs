@@ -176,6 +176,9 @@ public sealed class SceneManager
         var scene = new Scene(runtime, def.Name, buildIndex);
         Active = scene;
         building = scene;
+        // A scene is built in one frame and everything it allocates stays alive: collections during the
+        // build would only copy the new objects forward, so hold them off until it stands.
+        var noCollections = TryHoldCollections();
         try
         {
             def.Build(scene);
@@ -191,8 +194,36 @@ public sealed class SceneManager
         scene.IsRunning = true;
         foreach (var root in scene.Roots.ToArray())
             if (root.activeSelf && !root.destroyed) runtime.Lifecycle.ActivateTree(root);
+        if (noCollections) ReleaseCollections();
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    private const long BuildAllocationBudget = 64L * 1024 * 1024;
+
+    private static bool TryHoldCollections()
+    {
+        try
+        {
+            return System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion &&
+                   GC.TryStartNoGCRegion(BuildAllocationBudget, disallowFullBlockingGC: true);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void ReleaseCollections()
+    {
+        try
+        {
+            if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The build outgrew the budget and a collection ran after all; nothing to undo.
+        }
     }
 
     /// <summary>Components of every running object in the loaded scenes (kept objects first).</summary>
