@@ -19,7 +19,7 @@ public class SettingsFileTests
     {
         var (errors, settings) = Capture(rt => BridgeSettings.Load(rt, BridgeSettings.DefaultFolder).General);
 
-        Assert.Empty(errors.Where(e => e.Contains(BridgeSettings.GeneralFile)));
+        Assert.DoesNotContain(errors, e => e.Contains(BridgeSettings.GeneralFile));
         Assert.StartsWith("https://", settings.moreGamesLink);
         Assert.Equal(3, settings.showInterstitialAfter_n_lose);
         Assert.Equal("click", settings.click_sound?.Name);

@@ -32,7 +32,7 @@ public sealed class LevelListTests
         using var menu = new MenuScene(MenuScene.Settings(levels: 12)).Open();
 
         var grid = menu.Object("LevelPanel").Transform.Find("Card/Grid")!;
-        var children = grid.Children.Select(c => c.SceneObject.GetComponent<Button>()).ToList();
+        var children = grid.Children.Select(c => c.SceneObject.GetComponent<Button>()!).ToList();
         Assert.Equal(12, children.Count);
         Assert.Equal(menu.LevelList.Buttons, children);
         Assert.Equal(Enumerable.Range(1, 12).Select(i => i.ToString()), children.Select(b => Number(b!)));
