@@ -37,10 +37,9 @@ public sealed class BridgePlayThroughTest
             player.WaitFor("level list: 1 of");
             // The player looks at the menu, opens the level list and waits for its pop-in to settle.
             player.Run("sleep", "0.5");
-            player.Click(layout.Play);
+            player.ClickUntil(layout.Play, "level list opened");
             player.Run("sleep", "0.8");
-            player.Click(layout.Level1);
-            player.WaitFor("level 1 chosen in the level list");
+            player.ClickUntil(layout.Level1, "level 1 chosen in the level list");
             player.WaitFor("level 1 started");
 
             // The start panel and the hint cover nothing the pen needs; the stroke goes down as soon as the level stands.
@@ -48,8 +47,7 @@ public sealed class BridgePlayThroughTest
             player.WaitFor("level 1 won", DriveTimeout);
             // The win panel pops in; then Next.
             player.Run("sleep", "0.8");
-            player.Click(layout.Next);
-            player.WaitFor("level 2 started");
+            player.ClickUntil(layout.Next, "level 2 started");
             Assert.Equal("Level2", TitleOf(log, 2));
 
             var stored = Preferences(preferences);
@@ -185,6 +183,20 @@ public sealed class BridgePlayThroughTest
             parts.AddRange(["sleep", "0.1", "mouseup", "1"]);
             Run([.. parts]);
         }
+
+        /// <summary>Clicks until the app answers with <paramref name="answer"/>: on a loaded machine a frame can
+        /// outlast the whole click, and such a click never reaches the game; a few tries, each bounded.</summary>
+        public void ClickUntil(Vector2 portrait, string answer, int attempts = 4)
+        {
+            for (var i = 0; i < attempts; i++)
+            {
+                Click(portrait);
+                if (app.WaitForText(answer, RetryWait, log)) return;
+            }
+            Assert.Fail($"'{answer}' never came after {attempts} clicks:\n{app.Output}");
+        }
+
+        private static readonly TimeSpan RetryWait = TimeSpan.FromSeconds(8);
 
         public void WaitFor(string text, TimeSpan? timeout = null) =>
             Assert.True(app.WaitForText(text, timeout ?? StepTimeout, log), $"'{text}' never came:\n{app.Output}");

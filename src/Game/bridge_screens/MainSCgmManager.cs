@@ -58,7 +58,11 @@ public sealed class MainSCgmManager : Component
 
     // ----- panels -----
 
-    public void clickOnPlay() => SetActive(level_panel, true);
+    public void clickOnPlay()
+    {
+        SetActive(level_panel, true);
+        Log.Info("level list opened");
+    }
     public void clickONcloseLevelbtn() => SetActive(level_panel, false);
     public void Click_SettingsButton() => SetActive(settingsPanel, true);
     public void closeSettingPanel() => SetActive(settingsPanel, false);
