@@ -13,9 +13,7 @@ internal sealed class EarClipper
     private const int GridThreshold = 24;
 
     private readonly CornerGrid grid = new();
-    private int[] prev = [];
-    private int[] next = [];
-    private bool[] removed = [];
+    private readonly IndexRing links = new();
     private bool useGrid;
 
     /// <summary>
@@ -27,12 +25,12 @@ internal sealed class EarClipper
         int n = ring.Count;
         if (n < 3)
             return default;
-        Reserve(n);
+        links.Reserve(n);
         for (int i = 0; i < n; i++)
         {
-            prev[i] = i == 0 ? n - 1 : i - 1;
-            next[i] = i == n - 1 ? 0 : i + 1;
-            removed[i] = false;
+            links.Prev[i] = i == 0 ? n - 1 : i - 1;
+            links.Next[i] = i == n - 1 ? 0 : i + 1;
+            links.Removed[i] = false;
         }
         useGrid = n > GridThreshold;
         if (useGrid)
@@ -44,25 +42,25 @@ internal sealed class EarClipper
         int stop = ear;
         while (remaining > 3)
         {
-            int a = prev[ear];
-            int c = next[ear];
+            int a = links.Prev[ear];
+            int c = links.Next[ear];
             if (IsEar(ring, a, ear, c, touchingAllowed: false))
             {
                 triangles.Add(a);
                 triangles.Add(ear);
                 triangles.Add(c);
-                Unlink(ear);
+                links.Unlink(ear);
                 remaining--;
                 // A clipped ear can leave a neighbour as a zero-width spike or a repeated point;
                 // such a corner must go before it is taken for an ear.
                 loss += Tidy(ring, a, ref remaining) + Tidy(ring, c, ref remaining);
                 // Moving on past c, not back to a, avoids fans of slivers around one corner.
-                ear = next[Live(c)];
+                ear = links.Next[Live(c)];
                 stop = ear;
                 continue;
             }
 
-            ear = next[ear];
+            ear = links.Next[ear];
             if (ear == stop)
             {
                 loss += ResolveStall(ring, triangles, ref ear);
@@ -72,12 +70,12 @@ internal sealed class EarClipper
         }
 
         int last = ear;
-        double twice = Vector2D.Orient(ring[prev[last]], ring[last], ring[next[last]]);
+        double twice = Vector2D.Orient(ring[links.Prev[last]], ring[last], ring[links.Next[last]]);
         if (twice > 0)
         {
-            triangles.Add(prev[last]);
+            triangles.Add(links.Prev[last]);
             triangles.Add(last);
-            triangles.Add(next[last]);
+            triangles.Add(links.Next[last]);
         }
         else
         {
@@ -106,7 +104,7 @@ internal sealed class EarClipper
 
         if (!useGrid)
         {
-            for (int node = next[c]; node != a; node = next[node])
+            for (int node = links.Next[c]; node != a; node = links.Next[node])
             {
                 if (triangle.IsBlockedBy(ring[node]))
                     return false;
@@ -123,7 +121,7 @@ internal sealed class EarClipper
                 for (int k = grid.Start(column, row), end = grid.End(column, row); k < end; k++)
                 {
                     int node = grid.Item(k);
-                    if (removed[node] || node == a || node == b || node == c)
+                    if (links.Removed[node] || node == a || node == b || node == c)
                         continue;
                     var p = ring[node];
                     if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY)
@@ -182,12 +180,12 @@ internal sealed class EarClipper
         {
             int current = pending.First;
             pending = (pending.Second, -1);
-            if (removed[current] || !IsDegenerate(ring, current))
+            if (links.Removed[current] || !IsDegenerate(ring, current))
                 continue;
-            int before = prev[current];
-            int after = next[current];
+            int before = links.Prev[current];
+            int after = links.Next[current];
             double twice = Vector2D.Orient(ring[before], ring[current], ring[after]);
-            Unlink(current);
+            links.Unlink(current);
             remaining--;
             loss += new DecompositionLoss(0, Math.Abs(twice) * 0.5);
             pending = (before, after);
@@ -197,9 +195,9 @@ internal sealed class EarClipper
 
     private bool IsDegenerate(List<Vector2D> ring, int node)
     {
-        var pa = ring[prev[node]];
+        var pa = ring[links.Prev[node]];
         var pb = ring[node];
-        var pc = ring[next[node]];
+        var pc = ring[links.Next[node]];
         return pb == pa || pb == pc || Vector2D.Orient(pa, pb, pc) == 0;
     }
 
@@ -218,9 +216,9 @@ internal sealed class EarClipper
         int node = ear;
         do
         {
-            var pa = ring[prev[node]];
+            var pa = ring[links.Prev[node]];
             var pb = ring[node];
-            var pc = ring[next[node]];
+            var pc = ring[links.Next[node]];
             double height = Math.Abs(PolygonMath.CornerHeight(pa, pb, pc));
             if (height < flattestHeight)
             {
@@ -229,32 +227,32 @@ internal sealed class EarClipper
             }
             if (firstConvex < 0 && Vector2D.Orient(pa, pb, pc) > 0)
                 firstConvex = node;
-            if (touchingEar < 0 && IsEar(ring, prev[node], node, next[node], touchingAllowed: true))
+            if (touchingEar < 0 && IsEar(ring, links.Prev[node], node, links.Next[node], touchingAllowed: true))
                 touchingEar = node;
-            node = next[node];
+            node = links.Next[node];
         }
         while (node != ear);
 
         if (flattestHeight < PolygonDecomposer.MinCornerHeight)
         {
-            double twice = Vector2D.Orient(ring[prev[flattest]], ring[flattest], ring[next[flattest]]);
-            ear = next[flattest];
-            Unlink(flattest);
+            double twice = Vector2D.Orient(ring[links.Prev[flattest]], ring[flattest], ring[links.Next[flattest]]);
+            ear = links.Next[flattest];
+            links.Unlink(flattest);
             return new DecompositionLoss(1, Math.Abs(twice) * 0.5);
         }
 
         int clipped = touchingEar >= 0 ? touchingEar : firstConvex >= 0 ? firstConvex : ear;
         if (clipped == touchingEar || clipped == firstConvex)
         {
-            triangles.Add(prev[clipped]);
+            triangles.Add(links.Prev[clipped]);
             triangles.Add(clipped);
-            triangles.Add(next[clipped]);
+            triangles.Add(links.Next[clipped]);
         }
         var lost = clipped == touchingEar || clipped == firstConvex
             ? default
-            : new DecompositionLoss(1, Math.Abs(Vector2D.Orient(ring[prev[clipped]], ring[clipped], ring[next[clipped]])) * 0.5);
-        ear = next[clipped];
-        Unlink(clipped);
+            : new DecompositionLoss(1, Math.Abs(Vector2D.Orient(ring[links.Prev[clipped]], ring[clipped], ring[links.Next[clipped]])) * 0.5);
+        ear = links.Next[clipped];
+        links.Unlink(clipped);
         return lost;
     }
 
@@ -262,25 +260,9 @@ internal sealed class EarClipper
     private int Live(int node)
     {
         // A removed node keeps the successor it had; those were removed later, so the chain ends.
-        while (removed[node])
-            node = next[node];
+        while (links.Removed[node])
+            node = links.Next[node];
         return node;
     }
 
-    private void Unlink(int i)
-    {
-        removed[i] = true;
-        next[prev[i]] = next[i];
-        prev[next[i]] = prev[i];
-    }
-
-    private void Reserve(int n)
-    {
-        if (prev.Length >= n)
-            return;
-        int size = Math.Max(n, prev.Length * 2);
-        prev = new int[size];
-        next = new int[size];
-        removed = new bool[size];
-    }
 }

@@ -11,9 +11,7 @@ internal sealed class OutlineCleaner
 {
     private const double MinEdgeSquared = (double)PolygonDecomposer.MinEdgeLength * PolygonDecomposer.MinEdgeLength;
 
-    private int[] prev = [];
-    private int[] next = [];
-    private bool[] removed = [];
+    private readonly IndexRing links = new();
     private int[] work = [];
     private readonly List<Vector2D> kept = [];
 
@@ -30,9 +28,9 @@ internal sealed class OutlineCleaner
         Reserve(n);
         for (int i = 0; i < n; i++)
         {
-            prev[i] = i == 0 ? n - 1 : i - 1;
-            next[i] = i == n - 1 ? 0 : i + 1;
-            removed[i] = false;
+            links.Prev[i] = i == 0 ? n - 1 : i - 1;
+            links.Next[i] = i == n - 1 ? 0 : i + 1;
+            links.Removed[i] = false;
         }
 
         // Every removal pushes two corners; the initial pass pushes all n.
@@ -44,30 +42,30 @@ internal sealed class OutlineCleaner
         while (top > 0 && count >= 3)
         {
             int i = work[--top];
-            if (removed[i])
+            if (links.Removed[i])
                 continue;
 
-            int j = next[i];
+            int j = links.Next[i];
             if (Vector2D.DistanceSquared(ring[i], ring[j]) < MinEdgeSquared)
             {
                 // Keep the point whose removal would change the shape more: on a cut between two
                 // regions that is the point on the cut, so neighbouring regions still meet there.
-                int a0 = prev[i];
-                int c0 = next[j];
+                int a0 = links.Prev[i];
+                int c0 = links.Next[j];
                 bool dropI = Math.Abs(Vector2D.Orient(ring[a0], ring[i], ring[j])) < Math.Abs(Vector2D.Orient(ring[i], ring[j], ring[c0]));
                 int gone = dropI ? i : j;
-                int before = prev[gone];
-                Unlink(gone);
+                int before = links.Prev[gone];
+                links.Unlink(gone);
                 count--;
-                work[top++] = next[before];
+                work[top++] = links.Next[before];
                 work[top++] = before;
                 continue;
             }
 
-            int a = prev[i];
+            int a = links.Prev[i];
             if (IsStraightOrSpike(ring[a], ring[i], ring[j]))
             {
-                Unlink(i);
+                links.Unlink(i);
                 count--;
                 work[top++] = j;
                 work[top++] = a;
@@ -81,14 +79,14 @@ internal sealed class OutlineCleaner
         }
 
         int start = 0;
-        while (removed[start])
+        while (links.Removed[start])
             start++;
         kept.Clear();
         int node = start;
         do
         {
             kept.Add(ring[node]);
-            node = next[node];
+            node = links.Next[node];
         }
         while (node != start);
         ring.Clear();
@@ -107,21 +105,10 @@ internal sealed class OutlineCleaner
         return Math.Abs(Vector2D.Orient(a, b, c)) < PolygonDecomposer.MinCornerHeight * Math.Sqrt(chordSquared);
     }
 
-    private void Unlink(int i)
-    {
-        removed[i] = true;
-        next[prev[i]] = next[i];
-        prev[next[i]] = prev[i];
-    }
-
     private void Reserve(int n)
     {
-        if (prev.Length >= n)
-            return;
-        int size = Math.Max(n, prev.Length * 2);
-        prev = new int[size];
-        next = new int[size];
-        removed = new bool[size];
-        work = new int[size * 3];
+        links.Reserve(n);
+        if (work.Length != links.Capacity * 3)
+            work = new int[links.Capacity * 3];
     }
 }
