@@ -41,7 +41,9 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        aether = new World(DefaultGravity.ToAether());
+        var broadPhase = new PairFilteringBroadPhase();
+        aether = new World(broadPhase) { Gravity = DefaultGravity.ToAether() };
+        broadPhase.World = aether;
         aether.ContactManager.BeginContact = contacts.OnBeginContact;
         aether.ContactManager.EndContact = contacts.OnEndContact;
         sharedStatic = aether.CreateBody(default, 0f, BodyType.Static);
