@@ -58,9 +58,7 @@ public abstract class Collider2D : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            // Static ground pieces take part in seam smoothing only while solid: rebuild them.
-            if (rigidbody is null && host is not null) ShapeChanged();
-            else foreach (var f in fixtures) f.IsSensor = value;
+            foreach (var f in fixtures) f.IsSensor = value;
         }
     }
 
@@ -188,10 +186,6 @@ public abstract class Collider2D : Component
             // The fixture holds its own copy of the shape.
             if (density > 0) fixture.Shape.Density = density;
             rigidbody.MarkMassDirty();
-        }
-        else if (!isTrigger)
-        {
-            world!.seams.Add(fixture);
         }
         fixtures.Add(fixture);
         FixturesCreated++;

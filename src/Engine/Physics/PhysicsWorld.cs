@@ -312,8 +312,6 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RemoveFixtures(Collider2D c)
     {
-        if (c.host == sharedStatic)
-            foreach (var f in c.fixtures) seams.Remove(f);
         if (Live && c.host is { World: not null } host)
             foreach (var f in c.fixtures) host.Remove(f);
         c.fixtures.Clear();
@@ -437,7 +435,6 @@ public sealed class PhysicsWorld : IDisposable
         colliders.Clear();
         joints.Clear();
         contacts.Clear();
-        seams.Clear();
         aether.ContactManager.BeginContact = null;
         aether.ContactManager.EndContact = null;
         aether.ContactManager.PreSolve = null;
