@@ -148,6 +148,7 @@ public sealed class Runtime : IDisposable
         // 10. end of frame
         Routines.ResumeEndOfFrame();
         Lifecycle.FlushDestroyed();
+        Scenes.ReleaseHeldCollections();
         Scenes.ApplyPendingSwitch();
         SaveDirtyStores();
     }
@@ -201,6 +202,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Scenes.ReleaseHeldCollections();
         if (current != this) return;
         SynchronizationContext.SetSynchronizationContext(previousContext);
         current = null;

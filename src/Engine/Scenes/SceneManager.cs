@@ -176,9 +176,10 @@ public sealed class SceneManager
         var scene = new Scene(runtime, def.Name, buildIndex);
         Active = scene;
         building = scene;
-        // A scene is built in one frame and everything it allocates stays alive: collections during the
-        // build would only copy the new objects forward, so hold them off until it stands.
-        var noCollections = TryHoldCollections();
+        // A scene is built, and its objects started in the next frame, all at once, and nearly everything
+        // that allocates stays alive: a collection then would only copy the new objects forward. Hold
+        // collections off until that frame has ended; the one that follows runs in a frame with time to spare.
+        if (!holdingCollections) holdingCollections = TryHoldCollections();
         try
         {
             def.Build(scene);
@@ -194,12 +195,15 @@ public sealed class SceneManager
         scene.IsRunning = true;
         foreach (var root in scene.Roots.ToArray())
             if (root.activeSelf && !root.destroyed) runtime.Lifecycle.ActivateTree(root);
-        if (noCollections) ReleaseCollections();
         SceneLoaded?.Invoke(scene);
         return scene;
     }
 
     private const long BuildAllocationBudget = 64L * 1024 * 1024;
+    private bool holdingCollections;
+
+    /// <summary>A scene switch of this runtime holds garbage collections off until its first frame has ended.</summary>
+    internal bool HoldsCollections => holdingCollections;
 
     private static bool TryHoldCollections()
     {
@@ -212,6 +216,15 @@ public sealed class SceneManager
         {
             return false;
         }
+    }
+
+    /// <summary>Lets collections run again if a scene switch held them off; called at the end of each frame
+    /// (before a switch that frame asked for) and when the runtime is disposed.</summary>
+    internal void ReleaseHeldCollections()
+    {
+        if (!holdingCollections) return;
+        holdingCollections = false;
+        ReleaseCollections();
     }
 
     private static void ReleaseCollections()

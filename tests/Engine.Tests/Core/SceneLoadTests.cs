@@ -6,6 +6,20 @@ namespace Engine.Tests.Core;
 public class SceneLoadTests
 {
     [Fact]
+    public void Collections_held_off_for_a_scene_switch_run_again_after_its_first_frame_or_on_dispose()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(1, "Level", _ => new SceneObject("level"));
+        host.Runtime.Scenes.LoadNow(1);
+        host.Step();
+        Assert.False(host.Runtime.Scenes.HoldsCollections);
+
+        host.Runtime.Scenes.LoadNow(1);
+        host.Dispose();
+        Assert.False(host.Runtime.Scenes.HoldsCollections);
+    }
+
+    [Fact]
     public void Background_load_rises_holds_at_ninety_percent_and_switches_once_allowed()
     {
         var assets = Directory.CreateTempSubdirectory("pa-assets");
