@@ -155,7 +155,7 @@ public abstract class Collider2D : Component
             SkipShape();
             return;
         }
-        AddFixture(new PolygonShape(vertices, 0f));
+        AddFixture(PolygonShapeBuilder.Build(vertices));
     }
 
     private protected void AddCircle(Vector2 localCenter, float localRadius, in Affine2D toHost)
