@@ -14,9 +14,9 @@ namespace PocketArcade.Engine;
 /// </summary>
 /// <remarks>
 /// Everything else is the library's algorithm: proxies live in its <see cref="DynamicTree{TNode}"/>, moved
-/// proxies query the tree with their fat box, and the pairs reach the contact manager sorted by proxy
-/// ids (the larger first) without duplicates, so the remaining pairs come in the same order as before and the simulation is
-/// the same step for step. Pairs are packed into 64-bit keys so the sort compares plain numbers.
+/// proxies query the tree with their fat box, and the pairs reach the contact manager sorted by proxy ids
+/// (the larger first) without duplicates, so the remaining pairs come in the same order as before and the
+/// simulation is the same step for step. Pairs are packed into 64-bit keys so the sort compares numbers.
 /// </remarks>
 internal sealed class PairFilteringBroadPhase : IBroadPhase
 {
@@ -159,7 +159,10 @@ internal sealed class PairFilteringBroadPhase : IBroadPhase
     private bool QueryCallback(int proxyId)
     {
         if (proxyId == queryProxyId) return true;
-        if (queryOnlyMarked ? proxyId >= marks.Length || marks[proxyId] != MovedStill : !queryProxyIsDynamic && !IsDynamic(proxyId)) return true;
+        var wanted = queryOnlyMarked
+            ? proxyId < marks.Length && marks[proxyId] == MovedStill
+            : queryProxyIsDynamic || IsDynamic(proxyId);
+        if (!wanted) return true;
         if (pairCount == pairBuffer.Length) Array.Resize(ref pairBuffer, pairCount * 2);
         var a = Math.Min(proxyId, queryProxyId);
         var b = Math.Max(proxyId, queryProxyId);
