@@ -176,9 +176,9 @@ public sealed class SceneManager
         var scene = new Scene(runtime, def.Name, buildIndex);
         Active = scene;
         building = scene;
-        // A scene is built, and its objects started in the next frame, all at once, and nearly everything
-        // that allocates stays alive: a collection then would only copy the new objects forward. Hold
-        // collections off until that frame has ended; the one that follows runs in a frame with time to spare.
+        // The scene is built now and its objects start in the next frame; nearly everything both allocate
+        // stays alive, so a collection in between would only copy the new objects forward. Collections wait
+        // until that frame has ended; the next one then runs in a frame with time to spare.
         if (!holdingCollections) holdingCollections = TryHoldCollections();
         try
         {
