@@ -21,7 +21,7 @@ public sealed class BridgePlayThroughTest
     [Fact]
     public void Level_1_is_won_with_the_mouse_and_the_progress_survives_a_kill_in_level_2()
     {
-        if (!Tool.Exists("xdotool")) throw new InvalidOperationException("xdotool is not installed: apt-get install xdotool");
+        if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File(LogFileName);

@@ -51,7 +51,7 @@ public sealed class WindowTests
     [Fact]
     public void A_real_click_on_a_card_is_answered_and_closing_the_window_quits_cleanly()
     {
-        if (!Tool.Exists("xdotool")) throw new InvalidOperationException("xdotool is not installed: apt-get install xdotool");
+        if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File(AppShell_LogFileName);
@@ -86,7 +86,7 @@ public sealed class WindowTests
     [Fact]
     public void Keys_toggle_fullscreen_Esc_never_quits_and_focus_pauses_the_game()
     {
-        if (!Tool.Exists("xdotool")) throw new InvalidOperationException("xdotool is not installed: apt-get install xdotool");
+        if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start(1280, 1024);
         using var data = new TempFolder();
         var log = data.File(AppShell_LogFileName);

@@ -26,7 +26,7 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 1280, int height = 1024)
     {
         if (!Tool.Exists("Xvfb"))
-            throw new InvalidOperationException("Xvfb is not installed: apt-get install xvfb xdotool libgl1-mesa-dri libglx-mesa0");
+            throw new InvalidOperationException(Tool.Missing("Xvfb"));
         // One test at a time picks a number, so two never race for the same one.
         lock (PickGate)
         {
@@ -84,6 +84,10 @@ public static class Tool
 {
     public static bool Exists(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, name)));
+
+    /// <summary>The failure for a missing tool: it names the one command that installs everything these tests need.</summary>
+    public static string Missing(string name) =>
+        $"{name} is not installed: run ./test at the repository root, which installs what the real-window tests need and runs the tests";
 
     /// <summary>Runs a tool to its end within <paramref name="timeout"/> and returns its exit code and standard output.</summary>
     public static (int ExitCode, string Output) Run(string display, TimeSpan timeout, string file, params string[] arguments)
