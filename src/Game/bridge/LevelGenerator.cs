@@ -103,6 +103,17 @@ public sealed class LevelGenerator : Component
         prefs.SetInt(OpenLevelsKey, Math.Max(prefs.GetInt(OpenLevelsKey, 1), next));
     }
 
+    /// <summary>Keeps a win the moment it happens: "openLevels" becomes the level's number plus 1 unless a
+    /// higher level is open already. "current level" is left alone, so Restart on the win panel replays the
+    /// same level and only <see cref="winlevelUpdateValues"/> (Next) moves on; whatever the player does next
+    /// (Home, Restart, closing the window), the unlock is stored.</summary>
+    public void StoreWin()
+    {
+        if (currentLevelIndex < 1) return;
+        var prefs = Runtime.Preferences;
+        prefs.SetInt(OpenLevelsKey, Math.Max(prefs.GetInt(OpenLevelsKey, 1), currentLevelIndex + 1));
+    }
+
     public int getLevelindex() => currentLevelIndex;
 
     // Column by column from the left, each column from its bottom pixel up: the scan order decides which

@@ -179,9 +179,11 @@ public sealed class Game_scneManager : Component
     public void Click_SettingsButton() => SetActive(settignsPanle, true);
     public void closeSettingPanel() => SetActive(settignsPanle, false);
 
-    /// <summary>Shows the win panel; after the last level it says so instead of offering the next one.</summary>
+    /// <summary>Stores the unlock the win earned and shows the win panel; after the last level it says so
+    /// instead of offering the next one.</summary>
     public void playerWinLevel()
     {
+        LevelGenerator.instance?.StoreWin();
         var last = IsLastLevel();
         SetActive(nextLevelButton, !last);
         SetActive(allLevelsDoneMessage, last);

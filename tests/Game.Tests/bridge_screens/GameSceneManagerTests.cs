@@ -168,9 +168,37 @@ public class GameSceneManagerTests
         game.Step(0.5f);
         game.Tap(game.Manager.allLevelsDoneMessage!, "MenuButton");
         Assert.Equal(BridgeMenuScene.Name, game.ActiveScene);
-        // No level past the last one is stored.
+        // No level past the last one is built, but the win itself is kept.
         Assert.Equal(BridgeGameScene.LevelCount, game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1));
-        Assert.Equal(BridgeGameScene.LevelCount, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(BridgeGameScene.LevelCount + 1, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+    }
+
+    // The unlock is stored at the win, whatever the player presses next; "current level" moves only with Next.
+    [Theory]
+    [InlineData(3, 3, "HomeButton", BridgeMenuScene.Name, 3, 4)]
+    [InlineData(3, 3, "RestartButton", BridgeGameScene.Name, 3, 4)]
+    [InlineData(2, 6, "HomeButton", BridgeMenuScene.Name, 2, 6)]
+    [InlineData(2, 6, "RestartButton", BridgeGameScene.Name, 2, 6)]
+    [InlineData(BridgeGameScene.LevelCount, BridgeGameScene.LevelCount, "HomeButton", BridgeMenuScene.Name, BridgeGameScene.LevelCount, BridgeGameScene.LevelCount + 1)]
+    [InlineData(BridgeGameScene.LevelCount, BridgeGameScene.LevelCount, "RestartButton", BridgeGameScene.Name, BridgeGameScene.LevelCount, BridgeGameScene.LevelCount + 1)]
+    public void A_win_is_kept_when_the_player_leaves_the_win_panel_without_next(int level, int open, string button, string scene, int current, int opened)
+    {
+        using var game = new GameScene();
+        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, open);
+        game.Open(level);
+
+        CanvasManager.Instance!.Gamestate = States.Win;
+        game.Step();
+        Assert.Equal(opened, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.False(game.Prefs.IsDirty, "the unlock waited for a later save");
+
+        game.Step(0.5f);
+        game.Tap(game.Manager.win_panel!, button);
+        game.Step();
+
+        Assert.Equal(scene, game.ActiveScene);
+        Assert.Equal((current, opened), (game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1), game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1)));
+        if (scene == BridgeGameScene.Name) Assert.Equal(level, LevelGenerator.instance!.getLevelindex());
     }
 
     [Fact]
