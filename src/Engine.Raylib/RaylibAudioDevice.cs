@@ -84,7 +84,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             Log.Error($"sound '{clip.Name}' could not be decoded as {clip.Format}");
             return null;
         }
-        clip.Duration ??= (float)wave.SampleCount / wave.SampleRate;
+        clip.NoteDecodedDuration((float)wave.SampleCount / wave.SampleRate);
         return wave;
     }
 

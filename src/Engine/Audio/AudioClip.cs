@@ -26,7 +26,10 @@ public sealed class AudioClip
     public AudioFormat Format { get; }
 
     /// <summary>Seconds, or null while unknown.</summary>
-    public float? Duration { get; internal set; }
+    public float? Duration { get; private set; }
+
+    /// <summary>Records the length a device found by decoding the clip, when its header did not give one.</summary>
+    public void NoteDecodedDuration(float seconds) => Duration ??= seconds;
 
     /// <summary>The clip at an asset path (".wav" or ".ogg"); null, with the asset store's logged error,
     /// when the file is missing. Asking twice gives the same clip.</summary>
