@@ -177,8 +177,8 @@ public sealed class SceneManager
         Active = scene;
         building = scene;
         // The scene is built now and its objects start in the next frame; nearly everything both allocate
-        // stays alive, so a collection in between would only copy the new objects forward. Collections wait
-        // until that frame has ended; the next one then runs in a frame with time to spare.
+        // stays alive, so a full collection in between would only walk and move the new objects. Full
+        // collections wait until that frame has ended (young ones still run, so memory stays bounded).
         if (!holdingCollections) holdingCollections = TryHoldCollections();
         try
         {
@@ -199,44 +199,24 @@ public sealed class SceneManager
         return scene;
     }
 
-    private const long BuildAllocationBudget = 64L * 1024 * 1024;
     private bool holdingCollections;
 
-    /// <summary>A scene switch of this runtime holds garbage collections off until its first frame has ended.</summary>
+    /// <summary>A scene switch of this runtime holds full collections off until its first frame has ended.</summary>
     internal bool HoldsCollections => holdingCollections;
 
     private static bool TryHoldCollections()
     {
-        try
-        {
-            return System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion &&
-                   GC.TryStartNoGCRegion(BuildAllocationBudget, disallowFullBlockingGC: true);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
-        {
-            return false;
-        }
+        CollectionHold.Enter();
+        return true;
     }
 
-    /// <summary>Lets collections run again if a scene switch held them off; called at the end of each frame
+    /// <summary>Lets full collections run again if a scene switch held them off; called at the end of each frame
     /// (before a switch that frame asked for) and when the runtime is disposed.</summary>
     internal void ReleaseHeldCollections()
     {
         if (!holdingCollections) return;
         holdingCollections = false;
-        ReleaseCollections();
-    }
-
-    private static void ReleaseCollections()
-    {
-        try
-        {
-            if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
-        }
-        catch (InvalidOperationException)
-        {
-            // The build outgrew the budget and a collection ran after all; nothing to undo.
-        }
+        CollectionHold.Exit();
     }
 
     /// <summary>Components of every running object in the loaded scenes (kept objects first).</summary>
