@@ -185,8 +185,8 @@ public sealed class Runtime : IDisposable
 
     private void SaveDirtyStores()
     {
-        if (Preferences.IsDirty) Preferences.Save();
-        if (Saves.IsDirty) Saves.Save();
+        Preferences.SaveWhenDue(Clock.RealTimeExact);
+        Saves.SaveWhenDue(Clock.RealTimeExact);
     }
 
     public void SaveStores()

@@ -32,7 +32,17 @@ public static class Log
         if (level < MinimumLevel) return;
         ILogSink[] current;
         lock (Gate) current = sinks;
-        foreach (var sink in current) sink.Write(level, message);
+        foreach (var sink in current)
+        {
+            // A log line must never stop the game: a sink that throws loses the line, not the frame.
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException)
+            {
+            }
+        }
     }
 
     public static void AddSink(ILogSink sink)
@@ -89,25 +99,95 @@ public sealed class ConsoleSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a log file; opened once, flushed per line so a crash keeps what was said.</summary>
+/// <summary>
+/// Appends lines to a log file, opened once and written line by line without a buffer, so a crash keeps
+/// what was said. Writing never throws: a line the file cannot take (a full disk, a removed drive) is
+/// dropped, the first such drop is said once on stderr, and the first line written after drops counts them.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
-    private readonly StreamWriter writer;
+    private readonly Stream stream;
+    private readonly TextWriter notices;
+    private readonly string path;
+    private int dropped;
+    private bool disposed;
 
+    /// <summary>Opens (or creates) the file for appending; throws the file system's exception when it cannot.</summary>
     public FileSink(string path)
+        : this(OpenForAppend(path), path, Console.Error)
+    {
+    }
+
+    /// <summary>A sink over any stream; <paramref name="notices"/> hears about dropped lines.</summary>
+    internal FileSink(Stream stream, string path, TextWriter notices)
+    {
+        this.stream = stream;
+        this.path = path;
+        this.notices = notices;
+    }
+
+    /// <summary>Lines dropped since the last line that reached the file.</summary>
+    public int DroppedLines
+    {
+        get { lock (gate) return dropped; }
+    }
+
+    private static FileStream OpenForAppend(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        // No buffer: a failed write leaves nothing behind to fail again with the next line.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
     public void Write(LogLevel level, string message)
     {
-        lock (gate) writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{Log.Prefix(level)}] {message}");
+        lock (gate)
+        {
+            if (disposed) return;
+            var stamp = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}";
+            try
+            {
+                if (dropped > 0)
+                    WriteLine($"{stamp} [warning] {dropped} earlier log line{(dropped == 1 ? " was" : "s were")} dropped: the log file could not be written");
+                dropped = 0;
+                WriteLine($"{stamp} [{Log.Prefix(level)}] {message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                if (dropped++ == 0) Notice($"[warning] could not write the log file '{path}' ({e.Message}); its lines are dropped until it can be written again");
+            }
+        }
+    }
+
+    private void WriteLine(string line) => stream.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
+
+    private void Notice(string text)
+    {
+        try
+        {
+            notices.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to say it.
+        }
     }
 
     public void Dispose()
     {
-        lock (gate) writer.Dispose();
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            try
+            {
+                stream.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Closing an unbuffered file writes nothing, so there is nothing left to lose.
+            }
+        }
     }
 }

@@ -94,12 +94,22 @@ public sealed class SaveStore
         if (entries.Remove(key)) IsDirty = true;
     }
 
-    /// <summary>Writes the store if it changed. Never throws for IO errors: they are logged and the store stays dirty, so the next save retries.</summary>
+    /// <summary>Writes the store if it changed. Never throws for IO errors: they are logged and the store stays dirty, so a later save retries.</summary>
     public void Save()
     {
         if (!IsDirty) return;
         if (file.TryWrite(Serialize())) IsDirty = false;
     }
+
+    /// <summary>The frame's save: as <see cref="Save"/>, but after a failed write it waits 1 s, 2 s, 4 s …
+    /// (at most a minute) of <paramref name="realTime"/> before trying again.</summary>
+    public void SaveWhenDue(double realTime)
+    {
+        if (IsDirty && file.RetryDue(realTime)) Save();
+    }
+
+    /// <summary>Writes that have failed in a row since the last one that succeeded.</summary>
+    public int FailedSaves => file.FailedWrites;
 
     private byte[] Serialize() => StoreFile.Compose(writer =>
     {

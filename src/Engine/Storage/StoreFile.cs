@@ -14,6 +14,11 @@ internal sealed class StoreFile
     // An unreadable file that could not be renamed yet: saving over it would destroy it, so every save
     // tries to move it aside first and refuses to write while it is still in the way.
     private bool unreadableFileInTheWay;
+    // Failed writes in a row, what the last one failed on (logged once per kind), and when to try again.
+    private int failedWrites;
+    private string? failureKind;
+    private double now;
+    private double retryAt;
 
     private StoreFile(string? path, string label)
     {
@@ -66,7 +71,26 @@ internal sealed class StoreFile
         }
     }
 
-    /// <summary>Writes the bytes atomically; false (with an error logged) when they could not be written.</summary>
+    /// <summary>
+    /// False while the wait after a failed write runs: the frame's save skips the store until then, so a
+    /// full disk costs one attempt at growing intervals instead of one a frame. True when the last write
+    /// succeeded. <paramref name="realTime"/> is the caller's clock in seconds; it also dates any failure
+    /// of the next write.
+    /// </summary>
+    public bool RetryDue(double realTime)
+    {
+        now = realTime;
+        return failedWrites == 0 || realTime >= retryAt;
+    }
+
+    /// <summary>Writes that have failed in a row since the last one that succeeded.</summary>
+    public int FailedWrites => failedWrites;
+
+    /// <summary>
+    /// Writes the bytes atomically; false when they could not be written. The first failure is logged as an
+    /// error, and so is a later one that fails for another reason; repeats of the same failure are not.
+    /// The first write that succeeds after failures says so.
+    /// </summary>
     public bool TryWrite(ReadOnlySpan<byte> bytes)
     {
         if (Path is null) return true;
@@ -75,7 +99,7 @@ internal sealed class StoreFile
             TryMoveAside(out _, out var reason);
             if (unreadableFileInTheWay)
             {
-                Log.Error($"Not saving {label} to '{Path}': the unreadable file there could not be set aside yet ({reason}).");
+                Failed("in the way", $"Not saving {label} to '{Path}': the unreadable file there could not be set aside yet ({reason}).");
                 return false;
             }
         }
@@ -83,14 +107,31 @@ internal sealed class StoreFile
         try
         {
             AtomicFile.Write(Path, bytes);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save {label} to '{Path}': {e.Message} The next save tries again.");
+            Failed($"{e.GetType().Name} {e.HResult}", $"Could not save {label} to '{Path}': {e.Message} Retrying at growing intervals, quietly while it fails the same way.");
             return false;
         }
+        if (failedWrites > 0)
+            Log.Info($"Saved {label} to '{Path}' again after {failedWrites} failed attempt{(failedWrites == 1 ? "" : "s")}.");
+        failedWrites = 0;
+        failureKind = null;
+        return true;
     }
+
+    private void Failed(string kind, string message)
+    {
+        if (kind != failureKind) Log.Error(message);
+        failureKind = kind;
+        failedWrites++;
+        retryAt = now + RetryDelay(failedWrites);
+    }
+
+    /// <summary>The wait after the <paramref name="failures"/>th failed write in a row: 1 s, 2 s, 4 s … at most a minute.</summary>
+    internal static double RetryDelay(int failures) => Math.Min(MaxRetryDelay, Math.Pow(2, Math.Min(failures - 1, 16)));
+
+    private const double MaxRetryDelay = 60;
 
     /// <summary>Both store files are one JSON object at the top; this parses one and checks that much.</summary>
     public static JsonDocument ParseObject(byte[] bytes)
