@@ -113,7 +113,7 @@ public sealed class RaylibWindow : IDisposable
         // Alt+Enter belongs to the window: the game sees no key from it.
         if (altEnter || pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
         if (pressedKeys.Contains(KeyboardKey.F12)) RequestScreenshot();
-        if (pressedKeys.Contains(KeyboardKey.F3)) PhysicsDebugOverlay.Of(runtime).Toggle();
+        if (pressedKeys.Contains(KeyboardKey.F3)) runtime.PhysicsOverlay.Toggle();
         runtime.Back.Set(pressedKeys.Contains(KeyboardKey.Escape));
         ReportKeys(altEnter);
     }

@@ -42,7 +42,7 @@ public static partial class BridgeGameScene
     {
         var runtime = scene.Runtime;
         var sprites = runtime.Sprites;
-        var settings = BridgeSettings.Of(runtime);
+        var settings = runtime.BridgeSettings;
         var levels = settings.Levels.game_levels;
         var level = LevelGenerator.LevelToBuild(runtime.Preferences.GetInt(Game_scneManager.CurrentLevelKey, 1), levels.Length);
         var picture = levels.Length > 0 ? levels[level - 1].levelImage : null;

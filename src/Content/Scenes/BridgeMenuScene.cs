@@ -35,7 +35,7 @@ public static partial class BridgeMenuScene
     {
         var runtime = scene.Runtime;
         var sprites = runtime.Sprites;
-        var settings = BridgeSettings.Of(runtime);
+        var settings = runtime.BridgeSettings;
         BuildWorld(sprites);
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();

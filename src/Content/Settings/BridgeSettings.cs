@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using PocketArcade.Engine;
 
@@ -23,7 +22,6 @@ public sealed class BridgeSettings
     public const string LevelsFile = "bridge-levels.json";
     public const string GeneralFile = "bridge-general.json";
 
-    private static readonly ConditionalWeakTable<Runtime, BridgeSettings> PerRuntime = new();
     private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public BridgeSettings(GameLevelSettings levels, GeneralGameSettings general)
@@ -38,12 +36,9 @@ public sealed class BridgeSettings
     /// <summary>The Settings folder next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Settings");
 
-    /// <summary>The runtime's settings, read from <see cref="DefaultFolder"/> on first use and kept for its
-    /// life (the level generator writes the selected car into them, and that stays for the run).</summary>
-    public static BridgeSettings Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => Load(r, DefaultFolder));
-
-    /// <summary>Makes <paramref name="settings"/> the runtime's settings (tests, tools, another folder).</summary>
-    public static void Use(Runtime runtime, BridgeSettings settings) => PerRuntime.AddOrUpdate(runtime, settings);
+    /// <summary>Makes <paramref name="settings"/> the runtime's settings, <c>runtime.BridgeSettings</c> (tests,
+    /// tools, another folder).</summary>
+    public static void Use(Runtime runtime, BridgeSettings settings) => runtime.Services.Replace(settings);
 
     /// <summary>Reads both files from <paramref name="folder"/>.</summary>
     public static BridgeSettings Load(Runtime runtime, string folder) => new(

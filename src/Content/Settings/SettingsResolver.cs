@@ -5,7 +5,7 @@ namespace PocketArcade.Content;
 /// <summary>Turns the names in a settings file into the things they name, logging every name that names nothing.</summary>
 internal sealed class SettingsResolver(Runtime runtime, string file)
 {
-    private readonly TemplateLibrary templates = TemplateLibrary.Of(runtime);
+    private readonly TemplateLibrary templates = runtime.Templates;
 
     private void Error(string message) => Log.Error($"{file}: {message}");
 

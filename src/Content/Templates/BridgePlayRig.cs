@@ -28,12 +28,12 @@ public sealed class BridgePlayRig
     public LineCreator LineCreator { get; }
     public GameSoundManager Sound { get; }
 
-    /// <summary>Builds the play objects with the runtime's settings (<see cref="BridgeSettings.Of"/>) unless others are given.</summary>
+    /// <summary>Builds the play objects with the runtime's settings (<c>runtime.BridgeSettings</c>) unless others are given.</summary>
     public static BridgePlayRig Build(Scene scene, BridgeSettings? settings = null)
     {
         var runtime = scene.Runtime;
-        settings ??= BridgeSettings.Of(runtime);
-        var templates = TemplateLibrary.Of(runtime);
+        settings ??= runtime.BridgeSettings;
+        var templates = runtime.Templates;
 
         // The generator comes first: its start builds the level, which the camera then frames.
         var start = new SceneObject("StartingPoint");

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using PocketArcade.Engine;
 
 namespace PocketArcade.Content;
@@ -7,12 +6,10 @@ namespace PocketArcade.Content;
 /// <summary>
 /// The object templates of the car game by name, each built in code on first use and kept for the
 /// runtime's life (templates belong to no scene). One library per runtime, because templates hold that
-/// runtime's sprites and sounds. An unknown name is logged and yields null.
+/// runtime's sprites and sounds: <c>runtime.Templates</c>. An unknown name is logged and yields null.
 /// </summary>
 public sealed class TemplateLibrary
 {
-    private static readonly ConditionalWeakTable<Runtime, TemplateLibrary> PerRuntime = new();
-
     private static readonly IReadOnlyDictionary<string, Func<TemplateLibrary, SceneObject>> Builders =
         new Dictionary<string, Func<TemplateLibrary, SceneObject>>(StringComparer.Ordinal)
         {
@@ -34,9 +31,7 @@ public sealed class TemplateLibrary
     private readonly Runtime runtime;
     private readonly ConcurrentDictionary<string, SceneObject> built = new(StringComparer.Ordinal);
 
-    private TemplateLibrary(Runtime runtime) => this.runtime = runtime;
-
-    public static TemplateLibrary Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new TemplateLibrary(r));
+    internal TemplateLibrary(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Every name a template can be asked for.</summary>
     public static IEnumerable<string> Names => Builders.Keys;

@@ -1,23 +1,17 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
 /// A runtime's sound: the device (silent until the window backend installs a real one), the global
 /// pause that holds every source at once, and mute. Reached as <c>runtime.Audio</c>.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IDisposable
 {
-    private static readonly ConditionalWeakTable<Runtime, AudioSystem> PerRuntime = new();
-
     private IAudioDevice device;
     private bool paused;
     private bool muted;
     private float volume = 1f;
 
-    private AudioSystem(Runtime runtime) => device = new SilentAudioDevice(() => runtime.Clock.RealTimeExact);
-
-    public static AudioSystem Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new AudioSystem(r));
+    internal AudioSystem(Runtime runtime) => device = new SilentAudioDevice(() => runtime.Clock.RealTimeExact);
 
     public IAudioDevice Device => device;
 
@@ -63,15 +57,9 @@ public sealed class AudioSystem
             device.SetMasterVolume(muted ? 0 : volume);
         }
     }
-}
 
-/// <summary>Reaches a runtime's sound as <c>runtime.Audio</c>.</summary>
-public static class RuntimeAudioExtensions
-{
-    extension(Runtime runtime)
-    {
-        public AudioSystem Audio => AudioSystem.Of(runtime);
-    }
+    /// <summary>Closes the device; the runtime does this when it is disposed.</summary>
+    public void Dispose() => device.Dispose();
 }
 
 /// <summary>The listener of the current runtime: the switches that act on every source at once.</summary>

@@ -23,13 +23,21 @@ public interface IFrameRenderer
 }
 
 /// <summary>
-/// One running instance of the engine: scenes, clock, input, stores and the frame loop. It lives
-/// on one thread (the main thread); <see cref="Current"/> is that thread's runtime, which is how
-/// game code reaches time, the camera and the stores. The frame runs in the order of design.md:
-/// time, input, starts, fixed steps with physics, starts, updates, routines and delayed calls,
-/// tweens, late updates, draw, end-of-frame routines, removal of destroyed objects, scene switch,
-/// and the write of dirty stores.
+/// One running instance of the engine: scenes, clock, input, stores, the services and the frame loop.
+/// It lives on one thread (the main thread); <see cref="Current"/> is that thread's runtime, which is how
+/// game code reaches time, the camera and the stores. The frame runs in the order documented in
+/// docs/architecture.md: time, input, starts, fixed steps with physics, starts, updates, routines and
+/// delayed calls, tweens, late updates, draw, end-of-frame routines, removal of destroyed objects, scene
+/// switch, and the write of dirty stores.
 /// </summary>
+/// <remarks>
+/// Everything a runtime owns is made in its constructor, in the order written there (each part may use
+/// the parts made before it), and every frame stage and draw layer is registered there too, so nothing
+/// joins the frame on first use. Each part is a property of the runtime (<c>runtime.Audio</c>,
+/// <c>runtime.Sprites</c>); the services of outer assemblies live in <see cref="Services"/> and are
+/// reached the same way through their assembly's own properties (<c>runtime.Templates</c>).
+/// <see cref="Dispose"/> takes them down in the reverse order: outer services, then the engine's.
+/// </remarks>
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? current;
@@ -39,6 +47,7 @@ public sealed class Runtime : IDisposable
 
     private readonly SynchronizationContext? previousContext;
     private bool quitting;
+    private bool disposed;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -67,6 +76,23 @@ public sealed class Runtime : IDisposable
             Preferences = PreferenceStore.InMemory();
             Saves = SaveStore.InMemory();
         }
+        // The engine's services, each after what it uses.
+        Drawing = new DrawStages(this);
+        Sprites = new SpriteLibrary(Assets);
+        Ui = new UiRegistry(this);
+        Particles = new ParticleDrawing();
+        PhysicsOverlay = new PhysicsDebugOverlay(this);
+        Tweens = new TweenRunner(this);
+        Audio = new AudioSystem(this);
+        Keyboard = new Keyboard(Clock);
+        Back = new BackAction();
+        Links = new LinkOpener();
+        Services = new RuntimeServices(this);
+        // Draw layers: particles over the sprite and line drawers, the physics overlay over everything in
+        // the world; canvases in the screen pass. (Tweens are step 7 of the frame.)
+        Drawing.AddWorldLayer(Particles);
+        Drawing.AddWorldLayer(PhysicsOverlay);
+        Drawing.AddScreenLayer(Ui.Drawing);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
@@ -88,11 +114,27 @@ public sealed class Runtime : IDisposable
     public SaveStore Saves { get; }
     internal bool ReadAssetsOnCallingThread { get; }
 
+    /// <summary>The draw stage: painter, text metrics and the ordered world and screen layers.</summary>
+    public DrawStages Drawing { get; }
+    /// <summary>The sprites of the asset manifest.</summary>
+    public SpriteLibrary Sprites { get; }
+    internal UiRegistry Ui { get; }
+    internal ParticleDrawing Particles { get; }
+    /// <summary>The physics debug overlay (F3 in the window).</summary>
+    public PhysicsDebugOverlay PhysicsOverlay { get; }
+    internal TweenRunner Tweens { get; }
+    /// <summary>Sound: the device, the global pause, mute and master volume.</summary>
+    public AudioSystem Audio { get; }
+    public Keyboard Keyboard { get; }
+    /// <summary>The player's "back" of this frame.</summary>
+    public BackAction Back { get; }
+    /// <summary>Links opened through the link policy.</summary>
+    public LinkOpener Links { get; }
+    /// <summary>The services of outer assemblies (templates, settings, the game's single instances).</summary>
+    public RuntimeServices Services { get; }
+
     public IPointerSource? PointerSource { get; set; }
     public IFrameRenderer? Renderer { get; set; }
-
-    /// <summary>Called once per frame after late updates: the tween stage, filled by the tween system.</summary>
-    internal event Action<Runtime>? TweenStage;
 
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -139,7 +181,7 @@ public sealed class Runtime : IDisposable
         RealTime.CompleteDue();
         MainThread.Pump();
         // 7. tweens
-        TweenStage?.Invoke(this);
+        Tweens.Run();
         // 8. late updates
         Lifecycle.RunLateUpdates();
         // 9. draw
@@ -159,8 +201,6 @@ public sealed class Runtime : IDisposable
         world.Step(FrameClock.FixedDelta);
         world.DispatchContacts();
     }
-
-    internal void AddTweenStage(Action<Runtime> stage) => TweenStage += stage;
 
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
     public void SetPaused(bool paused)
@@ -200,9 +240,17 @@ public sealed class Runtime : IDisposable
         if (current != this) throw new InvalidOperationException("the runtime is driven from another thread than the one it was created on");
     }
 
+    /// <summary>Ends the runtime: the outer services are disposed, last made first, then the engine's own
+    /// (only the sound device holds anything outside the process), then the thread is free for another.</summary>
     public void Dispose()
     {
         Scenes.ReleaseHeldCollections();
+        if (!disposed)
+        {
+            disposed = true;
+            Services.Dispose();
+            Audio.Dispose();
+        }
         if (current != this) return;
         SynchronizationContext.SetSynchronizationContext(previousContext);
         current = null;

@@ -1,31 +1,17 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>The enabled particle effects of one runtime, drawn as one world layer after the sprite and line
-/// drawers: by sorting order, then in the order they were enabled.</summary>
+/// drawers: by sorting order, then in the order they were enabled. Reached as <c>runtime.Particles</c>; the
+/// runtime registers it as a world layer when it is built.</summary>
 internal sealed class ParticleDrawing : IWorldLayer
 {
-    private static readonly ConditionalWeakTable<Runtime, ParticleDrawing> PerRuntime = new();
-
     private readonly List<ParticleEffect> effects = [];
     private readonly List<ParticleEffect> sorted = [];
-    private bool registered;
-    private readonly Runtime runtime;
-
-    private ParticleDrawing(Runtime runtime) => this.runtime = runtime;
-
-    public static ParticleDrawing For(Runtime runtime) => PerRuntime.GetValue(runtime, static rt => new ParticleDrawing(rt));
 
     public int WorldOrder => 0;
 
     public void Add(ParticleEffect effect)
     {
-        if (!registered)
-        {
-            runtime.Drawing.AddWorldLayer(this);
-            registered = true;
-        }
         if (!effects.Contains(effect)) effects.Add(effect);
     }
 

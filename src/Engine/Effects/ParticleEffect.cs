@@ -103,13 +103,13 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnEnable()
     {
-        ParticleDrawing.For(Runtime).Add(this);
+        Runtime.Particles.Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
-        ParticleDrawing.For(Runtime).Remove(this);
+        Runtime.Particles.Remove(this);
         IsEmitting = false;
         count = 0;
     }

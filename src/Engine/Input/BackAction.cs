@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -9,10 +7,6 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class BackAction
 {
-    private static readonly ConditionalWeakTable<Runtime, BackAction> PerRuntime = new();
-
-    public static BackAction Of(Runtime runtime) => PerRuntime.GetValue(runtime, static _ => new BackAction());
-
     /// <summary>Back was asked for this frame.</summary>
     public bool Pressed { get; private set; }
 
@@ -32,14 +26,5 @@ public sealed class BackAction
     {
         Pressed = pressed;
         Consumed = false;
-    }
-}
-
-/// <summary>Reaches a runtime's back action as <c>runtime.Back</c>.</summary>
-public static class RuntimeBackExtensions
-{
-    extension(Runtime runtime)
-    {
-        public BackAction Back => BackAction.Of(runtime);
     }
 }

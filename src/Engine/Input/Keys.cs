@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>The keyboard keys the game can ask about, whatever window backend reports them.</summary>
@@ -20,7 +18,6 @@ public enum Key
 /// </summary>
 public sealed class Keyboard
 {
-    private static readonly ConditionalWeakTable<Runtime, Keyboard> PerRuntime = new();
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly FrameClock clock;
@@ -28,9 +25,7 @@ public sealed class Keyboard
     // The frame each key was last pressed for; 0 is never (frames count from 1).
     private readonly int[] pressedFrame = new int[KeyCount];
 
-    private Keyboard(FrameClock clock) => this.clock = clock;
-
-    public static Keyboard Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new Keyboard(r.Clock));
+    internal Keyboard(FrameClock clock) => this.clock = clock;
 
     /// <summary>The key went down since the previous frame began (true for this one frame only).</summary>
     public bool WasPressed(Key key) => pressedFrame[Index(key)] == clock.FrameCount && clock.FrameCount > 0;
@@ -51,13 +46,4 @@ public sealed class Keyboard
 
     private static int Index(Key key) =>
         (uint)key < (uint)KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "not a key");
-}
-
-/// <summary>Reaches a runtime's keyboard as <c>runtime.Keyboard</c>.</summary>
-public static class RuntimeKeyboardExtensions
-{
-    extension(Runtime runtime)
-    {
-        public Keyboard Keyboard => Keyboard.Of(runtime);
-    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -11,13 +10,11 @@ namespace PocketArcade.Engine;
 /// <summary>
 /// Draws what one runtime's physics worlds hold, over the world: every fixture's outline (dynamic awake
 /// green, asleep grey, kinematic blue, static red, triggers yellow), centres of mass and wheel joints.
-/// It is a world layer drawn last; it draws only while <see cref="Enabled"/>, which the window backend
-/// flips on F3 (<c>PhysicsDebugOverlay.Of(runtime).Toggle()</c>).
+/// It is a world layer drawn last, registered by the runtime when it is built; it draws only while
+/// <see cref="Enabled"/>, which the window backend flips on F3 (<c>runtime.PhysicsOverlay.Toggle()</c>).
 /// </summary>
 public sealed class PhysicsDebugOverlay : IWorldLayer
 {
-    private static readonly ConditionalWeakTable<Runtime, PhysicsDebugOverlay> PerRuntime = new();
-
     private static readonly Color DynamicAwake = new(0.3f, 1f, 0.4f, 0.9f);
     private static readonly Color DynamicAsleep = new(0.6f, 0.6f, 0.6f, 0.8f);
     private static readonly Color KinematicColor = new(0.35f, 0.6f, 1f, 0.9f);
@@ -27,15 +24,7 @@ public sealed class PhysicsDebugOverlay : IWorldLayer
 
     private readonly Runtime runtime;
 
-    private PhysicsDebugOverlay(Runtime runtime)
-    {
-        this.runtime = runtime;
-        runtime.Drawing.AddWorldLayer(this);
-    }
-
-    /// <summary>The overlay of <paramref name="runtime"/>, registered as its last world layer on first use
-    /// (so a run that never asks for it draws nothing extra).</summary>
-    public static PhysicsDebugOverlay Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new PhysicsDebugOverlay(r));
+    internal PhysicsDebugOverlay(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Whether the overlay is shown; off at start.</summary>
     public bool Enabled { get; set; }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -9,10 +7,6 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class LinkOpener
 {
-    private static readonly ConditionalWeakTable<Runtime, LinkOpener> PerRuntime = new();
-
-    public static LinkOpener Of(Runtime runtime) => PerRuntime.GetValue(runtime, static _ => new LinkOpener());
-
     public ILinkOpener Opener { get; set; } = new DesktopLinkOpener();
 
     /// <summary>Opens <paramref name="link"/> when the policy allows it; true when it was handed on.</summary>
@@ -34,14 +28,5 @@ public sealed class LinkOpener
         if (link is null) return "";
         var text = link.Length <= 200 ? link : link[..200] + "…";
         return string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
-    }
-}
-
-/// <summary>Reaches a runtime's link opening as <c>runtime.Links</c>.</summary>
-public static class RuntimeLinkExtensions
-{
-    extension(Runtime runtime)
-    {
-        public LinkOpener Links => LinkOpener.Of(runtime);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -10,17 +8,13 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class DrawStages
 {
-    private static readonly ConditionalWeakTable<Runtime, DrawStages> PerRuntime = new();
-
     private readonly Runtime runtime;
     private readonly OrderedLayers<IWorldLayer> worldLayers = new(static l => l.WorldOrder);
     private readonly OrderedLayers<IScreenLayer> screenLayers = new(static l => l.ScreenOrder);
     private readonly WorldDrawing world = new();
     private HeadlessTextMetrics? headlessMetrics;
 
-    private DrawStages(Runtime runtime) => this.runtime = runtime;
-
-    public static DrawStages Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => new DrawStages(r));
+    internal DrawStages(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The backend's painter; null when nothing draws (headless runs without a recorder).</summary>
     public IPainter? Painter { get; set; }
@@ -66,12 +60,23 @@ public sealed class DrawStages
         Log.Error($"{layer}: drawing threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>Layers kept sorted by order, ties in the order they were added; safe to change while drawing.</summary>
-    private sealed class OrderedLayers<T>(Func<T, int> orderOf) where T : class
+    private sealed class OrderedLayers<T> where T : class
     {
+        private readonly Func<T, int> orderOf;
+        // Made once: a lambda that reads a field would be a new delegate at every sort.
+        private readonly Comparison<(T Layer, long Seq)> compare;
         private readonly List<(T Layer, long Seq)> items = [];
         private T[] snapshot = [];
         private bool dirty;
         private long nextSeq;
+
+        public OrderedLayers(Func<T, int> orderOf)
+        {
+            this.orderOf = orderOf;
+            compare = (a, b) => this.orderOf(a.Layer) != this.orderOf(b.Layer)
+                ? this.orderOf(a.Layer).CompareTo(this.orderOf(b.Layer))
+                : a.Seq.CompareTo(b.Seq);
+        }
 
         public void Add(T layer)
         {
@@ -87,22 +92,13 @@ public sealed class DrawStages
             // Orders may change between frames, so sort every frame; the lists are short.
             if (dirty || items.Count > 1)
             {
-                items.Sort((a, b) => orderOf(a.Layer) != orderOf(b.Layer) ? orderOf(a.Layer).CompareTo(orderOf(b.Layer)) : a.Seq.CompareTo(b.Seq));
+                items.Sort(compare);
                 if (snapshot.Length != items.Count) snapshot = new T[items.Count];
                 for (var i = 0; i < items.Count; i++) snapshot[i] = items[i].Layer;
                 dirty = false;
             }
             return snapshot;
         }
-    }
-}
-
-/// <summary>Reaches a runtime's draw stage as <c>runtime.Drawing</c>.</summary>
-public static class RuntimeDrawingExtensions
-{
-    extension(Runtime runtime)
-    {
-        public DrawStages Drawing => DrawStages.Of(runtime);
     }
 }
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace PocketArcade.Engine;
@@ -9,31 +8,34 @@ namespace PocketArcade.Engine;
 /// The sprites described by sprites/manifest.json: per sprite its file, pivot (normalised, bottom-left),
 /// nine-slice border (left, bottom, right, top) and named points (pixels from the bottom-left), with one
 /// pixels-per-unit for all. Pictures are read through the asset store on first use. An unknown name or
-/// a missing picture is logged once and yields null, which draws nothing.
+/// a missing picture is logged once and yields null, which draws nothing. A runtime's library
+/// (<c>runtime.Sprites</c>) reads the manifest when it is first asked about a sprite, so a runtime that
+/// draws none (most tests) reads no file.
 /// </summary>
 public sealed class SpriteLibrary
 {
     public const string ManifestPath = "sprites/manifest.json";
     private const string Folder = "sprites/";
 
-    private static readonly ConditionalWeakTable<Runtime, SpriteLibrary> PerRuntime = new();
-
     private readonly AssetStore assets;
-    private readonly Dictionary<string, Entry> entries;
+    private readonly Lazy<Manifest> manifest;
     private readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
 
     private sealed record Entry(string File, Vector2 Pivot, SpriteBorder Border, IReadOnlyDictionary<string, Vector2> Points);
 
-    private SpriteLibrary(AssetStore assets, Dictionary<string, Entry> entries, float pixelsPerUnit)
+    private sealed record Manifest(Dictionary<string, Entry> Entries, float PixelsPerUnit);
+
+    /// <summary>A library over <paramref name="assets"/> whose manifest is read on first use (from any thread,
+    /// once).</summary>
+    internal SpriteLibrary(AssetStore assets)
     {
         this.assets = assets;
-        this.entries = entries;
-        PixelsPerUnit = pixelsPerUnit;
+        manifest = new Lazy<Manifest>(() => ReadManifest(assets), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    public static SpriteLibrary Of(Runtime runtime) => PerRuntime.GetValue(runtime, static r => Load(r.Assets));
+    private Dictionary<string, Entry> entries => manifest.Value.Entries;
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit => manifest.Value.PixelsPerUnit;
     public IEnumerable<string> Names => entries.Keys;
     public bool Contains(string name) => entries.ContainsKey(name);
 
@@ -57,11 +59,19 @@ public sealed class SpriteLibrary
         return new Sprite(picture, null, e.Pivot, PixelsPerUnit, e.Border, name);
     }
 
+    /// <summary>A library over <paramref name="assets"/> with its manifest read now.</summary>
     public static SpriteLibrary Load(AssetStore assets)
+    {
+        var library = new SpriteLibrary(assets);
+        _ = library.manifest.Value;
+        return library;
+    }
+
+    private static Manifest ReadManifest(AssetStore assets)
     {
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var ppu = Sprite.DefaultPixelsPerUnit;
-        if (assets.Get<byte[]>(ManifestPath) is not { } bytes) return new SpriteLibrary(assets, entries, ppu);
+        if (assets.Get<byte[]>(ManifestPath) is not { } bytes) return new Manifest(entries, ppu);
         try
         {
             using var doc = JsonDocument.Parse(bytes);
@@ -85,17 +95,8 @@ public sealed class SpriteLibrary
         {
             Log.Error($"sprite manifest '{assets.FullPath(ManifestPath)}' could not be read: {e.Message}");
         }
-        return new SpriteLibrary(assets, entries, ppu);
+        return new Manifest(entries, ppu);
     }
 
     private static Vector2 Vec(JsonElement pair) => new(pair[0].GetSingle(), pair[1].GetSingle());
-}
-
-/// <summary>Reaches a runtime's sprites as <c>runtime.Sprites</c>.</summary>
-public static class RuntimeSpriteExtensions
-{
-    extension(Runtime runtime)
-    {
-        public SpriteLibrary Sprites => SpriteLibrary.Of(runtime);
-    }
 }

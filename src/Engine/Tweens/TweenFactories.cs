@@ -121,14 +121,14 @@ public abstract partial class Tween
     public static int KillTweensOf(EngineObject target, bool complete = false)
     {
         var rt = RuntimeOf(target);
-        return rt is null ? 0 : TweenRunner.For(rt).KillTweensOf(target, complete);
+        return rt is null ? 0 : rt.Tweens.KillTweensOf(target, complete);
     }
 
     private static T Start<T>(T tween, EngineObject? target) where T : Tween
     {
         tween.target = target;
         var rt = RuntimeOf(target) ?? Runtime.Current;
-        return TweenRunner.For(rt).Add(tween);
+        return rt.Tweens.Add(tween);
     }
 
     private static Runtime? RuntimeOf(EngineObject? target) => target switch

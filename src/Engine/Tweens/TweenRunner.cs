@@ -1,27 +1,18 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
 /// Advances the tweens of one runtime at the frame's tween stage. The list is walked by index and
 /// compacted in the same pass, so tweens may be created, killed or completed from any callback; a tween
 /// created during the walk is reached in the same walk with no time of its own yet. No allocation per
-/// frame once the list has grown to its working size.
+/// frame once the list has grown to its working size. Reached as <c>runtime.Tweens</c>; the runtime calls
+/// <see cref="Run"/> at step 7 of its frame.
 /// </summary>
 internal sealed class TweenRunner
 {
-    private static readonly ConditionalWeakTable<Runtime, TweenRunner> Runners = new();
-
     private readonly Runtime runtime;
     private readonly List<Tween> tweens = new(64);
 
-    private TweenRunner(Runtime runtime)
-    {
-        this.runtime = runtime;
-        runtime.AddTweenStage(_ => Run());
-    }
-
-    public static TweenRunner For(Runtime runtime) => Runners.GetValue(runtime, static rt => new TweenRunner(rt));
+    public TweenRunner(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Tweens held now (playing, paused or kept after completion).</summary>
     public int Count

@@ -23,7 +23,7 @@ public sealed class Canvas : Component
         {
             if (sortOrder == value) return;
             sortOrder = value;
-            if (IsActiveAndEnabled) UiRegistry.For(Runtime).Resort();
+            if (IsActiveAndEnabled) Runtime.Ui.Resort();
         }
     }
 
@@ -36,6 +36,6 @@ public sealed class Canvas : Component
     /// <summary>Below another canvas: drawn as part of that one.</summary>
     public bool IsNested => Transform.parent?.SceneObject.GetComponentInParent<Canvas>() is not null;
 
-    protected internal override void OnEnable() => UiRegistry.For(Runtime).Add(this);
-    protected internal override void OnDisable() => UiRegistry.For(Runtime).Remove(this);
+    protected internal override void OnEnable() => Runtime.Ui.Add(this);
+    protected internal override void OnDisable() => Runtime.Ui.Remove(this);
 }

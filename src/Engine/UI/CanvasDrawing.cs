@@ -39,7 +39,7 @@ internal sealed class CanvasDrawing(Runtime runtime) : IScreenLayer
 
     public void DrawScreen(IPainter painter)
     {
-        var canvases = UiRegistry.For(runtime).Canvases;
+        var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];

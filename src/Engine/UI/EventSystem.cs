@@ -21,7 +21,7 @@ public sealed class EventSystem : Component
     private bool pressActive;
 
     /// <summary>The event system dispatching in the current runtime, if any.</summary>
-    public static EventSystem? Current => Runtime.CurrentOrNull is { } rt ? UiRegistry.For(rt).EventSystem : null;
+    public static EventSystem? Current => Runtime.CurrentOrNull is { } rt ? rt.Ui.EventSystem : null;
 
     /// <summary>The element that took the press being held, or null.</summary>
     public SceneObject? PressedObject { get; private set; }
@@ -38,11 +38,11 @@ public sealed class EventSystem : Component
     /// <summary>The topmost element at <paramref name="screenPoint"/> that takes the pointer, or null.</summary>
     public static UiHit? RaycastUi(Vector2 screenPoint) => UiRaycast.Topmost(Runtime.Current, screenPoint);
 
-    protected internal override void OnEnable() => UiRegistry.For(Runtime).EventSystem = this;
+    protected internal override void OnEnable() => Runtime.Ui.EventSystem = this;
 
     protected internal override void OnDisable()
     {
-        var registry = UiRegistry.For(Runtime);
+        var registry = Runtime.Ui;
         if (registry.EventSystem == this) registry.EventSystem = null;
         var e = new PointerEvent(Runtime.Pointer.Position, PressedObject);
         if (pressActive && Live(up)) Send(up!, h => h.OnPointerUp(e));
@@ -54,7 +54,7 @@ public sealed class EventSystem : Component
 
     protected internal override void Update()
     {
-        if (UiRegistry.For(Runtime).EventSystem != this) return;
+        if (Runtime.Ui.EventSystem != this) return;
         var pointer = Runtime.Pointer;
         Dispatch(pointer.Pressed, pointer.Released, pointer.Held, pointer.Position);
     }

@@ -34,7 +34,7 @@ internal static class UiRaycast
 
     public static UiHit? Topmost(Runtime runtime, Vector2 screenPoint)
     {
-        var canvases = UiRegistry.For(runtime).Canvases;
+        var canvases = runtime.Ui.Canvases;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];

@@ -1,23 +1,24 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>The interface state of one runtime: its enabled canvases in drawing order (drawn as one screen
-/// layer of <see cref="DrawStages"/>, <see cref="CanvasDrawing.ScreenOrder"/>) and the event system.</summary>
+/// layer of <see cref="DrawStages"/>, <see cref="CanvasDrawing.ScreenOrder"/>, registered by the runtime when it
+/// is built) and the event system. Reached as <c>runtime.Ui</c>.</summary>
 internal sealed class UiRegistry
 {
-    private static readonly ConditionalWeakTable<Runtime, UiRegistry> Registries = new();
-
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
     private readonly List<(Canvas Canvas, int Order)> sortScratch = [];
     private int enableCounter;
     private readonly Dictionary<Canvas, int> enableOrder = new(ReferenceEqualityComparer.Instance);
-    private CanvasDrawing? drawing;
 
-    private UiRegistry(Runtime runtime) => this.runtime = runtime;
+    public UiRegistry(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Drawing = new CanvasDrawing(runtime);
+    }
 
-    public static UiRegistry For(Runtime runtime) => Registries.GetValue(runtime, static rt => new UiRegistry(rt));
+    /// <summary>The screen layer that draws <see cref="Canvases"/>.</summary>
+    public CanvasDrawing Drawing { get; }
 
     /// <summary>Enabled canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -33,11 +34,6 @@ internal sealed class UiRegistry
         enableOrder[canvas] = enableCounter++;
         canvases.Add(canvas);
         Resort();
-        if (drawing is null)
-        {
-            drawing = new CanvasDrawing(runtime);
-            runtime.Drawing.AddScreenLayer(drawing);
-        }
     }
 
     public void Remove(Canvas canvas)

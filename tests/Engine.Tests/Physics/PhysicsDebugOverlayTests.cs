@@ -14,7 +14,7 @@ public class PhysicsDebugOverlayTests
         PhysicsScene.Floor(top: -3f, width: 10f);
         PhysicsScene.Box(new Vector2(500, 0), Vector2.One, name: "far away");
         var car = new TestCar(new Vector2(0, 0), motorSpeed: 0f);
-        var overlay = PhysicsDebugOverlay.Of(scene.Host.Runtime);
+        var overlay = scene.Host.Runtime.PhysicsOverlay;
 
         scene.Steps(1);
         Assert.Empty(painter.Of<PolygonCall>());

@@ -336,7 +336,7 @@ public class TweenTests
         Tween.Counter(0, 1000, 100f, _ => { });
         Tween.PunchScale(o.Transform, Vector3.One, 100f);
         host.Step(3, Dt);
-        var runner = TweenRunner.For(host.Runtime);
+        var runner = host.Runtime.Tweens;
         runner.Run();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) runner.Run();

@@ -74,7 +74,7 @@ public class CarDrivingTests
     public void The_four_cars_differ_in_speed_pull_weight_and_springs()
     {
         using var host = new HeadlessHost();
-        var templates = TemplateLibrary.Of(host.Runtime);
+        var templates = host.Runtime.Templates;
         var cars = SketchSettings.ShopCars.Select(templates.Get).Select(t => t!).ToList();
 
         var speeds = cars.Select(c => c.GetComponent<CarControler>()!.car_wheelJoint2d_front!.MotorSpeed).ToList();

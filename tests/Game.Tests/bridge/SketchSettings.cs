@@ -10,7 +10,7 @@ internal static class SketchSettings
 
     public static BridgeSettings Make(Runtime runtime, Picture[] pictures, string shopCar = TemplateNames.RedCar)
     {
-        var templates = TemplateLibrary.Of(runtime);
+        var templates = runtime.Templates;
         var levels = new GameLevelSettings
         {
             prefabs_based_onColor = [.. LevelSketch.Legend.Values.Select(v => new ColorToPrefab { prefabenumName = v.Kind, color = Color.FromHex(v.Colour) })],

@@ -10,7 +10,7 @@ public class TemplateTests
     public void Every_name_builds_a_template_once_and_an_unknown_name_is_an_error()
     {
         using var host = new HeadlessHost();
-        var templates = TemplateLibrary.Of(host.Runtime);
+        var templates = host.Runtime.Templates;
         using var log = Log.Capture();
 
         foreach (var name in TemplateLibrary.Names)
@@ -40,7 +40,7 @@ public class TemplateTests
     public void The_colliders_carry_the_tags_the_game_tests(string name, string tag)
     {
         using var host = new HeadlessHost();
-        var template = TemplateLibrary.Of(host.Runtime).Get(name)!;
+        var template = host.Runtime.Templates.Get(name)!;
 
         var solid = template.GetComponentsInChildren<Collider2D>(true).Where(c => c.GetComponent<RolleverCheck>() is null).ToList();
         Assert.NotEmpty(solid);
@@ -51,7 +51,7 @@ public class TemplateTests
     public void The_spike_button_hides_trigger_spikes_under_its_button()
     {
         using var host = new HeadlessHost();
-        var button = TemplateLibrary.Of(host.Runtime).Get(TemplateNames.SpikeButton)!.GetComponentInChildren<sharpObstacle>(true)!;
+        var button = host.Runtime.Templates.Get(TemplateNames.SpikeButton)!.GetComponentInChildren<sharpObstacle>(true)!;
 
         Assert.NotNull(button.GetComponent<SpriteRenderer>());
         Assert.False(button.GetComponent<BoxCollider2D>()!.IsTrigger);
@@ -65,7 +65,7 @@ public class TemplateTests
     public void The_line_stands_at_the_origin_and_is_not_dynamic_until_finished()
     {
         using var host = new HeadlessHost();
-        var line = TemplateLibrary.Of(host.Runtime).Get(TemplateNames.Line)!;
+        var line = host.Runtime.Templates.Get(TemplateNames.Line)!;
 
         Assert.Equal(System.Numerics.Vector3.Zero, line.Transform.Position);
         Assert.Equal(System.Numerics.Quaternion.Identity, line.Transform.Rotation);
@@ -79,7 +79,7 @@ public class TemplateTests
     public void A_car_has_two_motor_wheels_a_roof_sensor_and_an_explosion()
     {
         using var host = new HeadlessHost();
-        var car = TemplateLibrary.Of(host.Runtime).Get(TemplateNames.BlueCar)!;
+        var car = host.Runtime.Templates.Get(TemplateNames.BlueCar)!;
         var controller = car.GetComponent<CarControler>()!;
 
         Assert.NotNull(car.GetComponent<Rigidbody2D>());

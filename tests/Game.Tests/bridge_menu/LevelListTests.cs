@@ -1,3 +1,4 @@
+using PocketArcade.Content;
 using PocketArcade.Engine;
 
 namespace Game.Tests.bridge_menu;
@@ -42,7 +43,7 @@ public sealed class LevelListTests
     public void The_shipped_settings_give_a_button_for_every_level()
     {
         using var menu = new MenuScene().Open();
-        var levels = PocketArcade.Content.BridgeSettings.Of(menu.Runtime).Levels.game_levels.Length;
+        var levels = menu.Runtime.BridgeSettings.Levels.game_levels.Length;
         Assert.True(levels > 0);
         Assert.Equal(levels, menu.LevelList.Buttons.Count);
     }

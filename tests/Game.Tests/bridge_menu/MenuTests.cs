@@ -149,7 +149,7 @@ public sealed class MenuTests
         var device = (SilentAudioDevice)menu.Runtime.Audio.Device;
         menu.Tap("PlayButton");
 
-        var click = BridgeSettings.Of(menu.Runtime).General.click_sound;
+        var click = menu.Runtime.BridgeSettings.General.click_sound;
         Assert.NotNull(click);
         Assert.Same(click, menu.Manager.main_Ui_source!.Clip);
         Assert.Contains(device.Played, p => p.Clip == click);

@@ -1,3 +1,4 @@
+using PocketArcade.Content;
 using PocketArcade.Engine;
 
 namespace Game.Tests.bridge_menu;
@@ -25,7 +26,7 @@ public sealed class ShopTests
     {
         using var menu = OpenShop();
         var buttons = menu.Shop.Buttons;
-        var cars = PocketArcade.Content.BridgeSettings.Of(menu.Runtime).General.shopCarsList;
+        var cars = menu.Runtime.BridgeSettings.General.shopCarsList;
 
         Assert.Equal(3, buttons.Count);
         Assert.Equal(cars.Select(c => c.carSprite_TO_ShowOnShop), buttons.Select(b => Picture(b).Sprite));

@@ -42,7 +42,7 @@ public class ShippedLevelTests
     public void The_level_settings_list_the_shipped_levels_in_play_order()
     {
         using var host = new HeadlessHost();
-        var levels = BridgeSettings.Of(host.Runtime).Levels.game_levels;
+        var levels = host.Runtime.BridgeSettings.Levels.game_levels;
 
         Assert.Equal(BridgeGameScene.LevelCount, levels.Length);
         for (var k = 1; k <= levels.Length; k++)
@@ -58,7 +58,7 @@ public class ShippedLevelTests
     public void The_picture_holds_only_colours_of_the_table_with_one_car_and_a_flag(int level)
     {
         using var host = new HeadlessHost();
-        var settings = BridgeSettings.Of(host.Runtime).Levels;
+        var settings = host.Runtime.BridgeSettings.Levels;
         var picture = settings.game_levels[level - 1].levelImage!;
         var kinds = new Dictionary<PrefabsLevel, int>();
 
