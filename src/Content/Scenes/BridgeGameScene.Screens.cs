@@ -15,24 +15,25 @@ public static partial class BridgeGameScene
         public PlainText? Start;
     }
 
-    /// <summary>The play screen: the level title at the top, the pause button at the left and the sound
-    /// button at the right. It is the screen of every screen state, so it shows while the level is played.</summary>
+    /// <summary>The play screen: the level title at the top, the pause and restart buttons at the left and the
+    /// sound button at the right. It is the screen of every screen state, so it shows while the level is played.</summary>
     private static SceneObject PlayScreen(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
     {
         var screen = Filling(canvas, "PlayScreen");
         screen.AddComponent<CanvasGroup>();
 
-        var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(520, 140), new Vector2(0.5f, 1));
+        var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 132), new Vector2(0.5f, 1));
         Picture(header, sprites.Get("panel_header"), sliced: true);
         var title = Inset(header, "Text", 16);
-        texts.Play = Text(title, "", 68, Color.White);
+        texts.Play = Text(title, "", 64, Color.White);
 
         Action click = manager.playClikAudio;
-        RoundButton(screen, "PauseButton", sprites.Get("button_round"), sprites.Get("icon_pause"), new Vector2(0, 1), new Vector2(110, -106), 160,
+        RoundButton(screen, "PauseButton", sprites.Get("button_round"), sprites.Get("icon_pause"), new Vector2(0, 1), new Vector2(92, -106), ButtonSize,
             manager.click_pauseBtn, click);
+        RestartButton(screen, sprites, manager, click);
 
         // The sound button's own image is the icon the manager swaps; the round behind it only draws.
-        var back = Element(screen, "SoundButton", new Vector2(1, 1), new Vector2(-110, -106), new Vector2(160, 160));
+        var back = Element(screen, "SoundButton", new Vector2(1, 1), new Vector2(-92, -106), new Vector2(ButtonSize, ButtonSize));
         var round = Picture(back, sprites.Get("button_round"));
         var icon = Inset(back, "Icon", 26);
         Picture(icon, sprites.Get("icon_sound_off"), raycast: true);
@@ -44,6 +45,41 @@ public static partial class BridgeGameScene
         manager.mutedImage = sprites.Get("icon_sound_off");
         manager.non_muted_img = sprites.Get("icon_sound_on");
         return screen;
+    }
+
+    /// <summary>Size of the play screen's round buttons.</summary>
+    private const float ButtonSize = 150f;
+
+    /// <summary>The Restart button beside Pause, always at hand: a spent line or a car going nowhere costs one
+    /// press. When the car is stuck (<see cref="StuckWatch"/>) it pulses with "Stuck? Restart" under it.</summary>
+    private static void RestartButton(SceneObject screen, SpriteLibrary sprites, Game_scneManager manager, Action click)
+    {
+        var button = RoundButton(screen, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), new Vector2(0, 1),
+            new Vector2(256, -106), ButtonSize, manager.restartLevel, click);
+        var o = button.SceneObject;
+
+        // Under the button, a child of it: it pulses with the button, and a press on it restarts too.
+        var hint = Element(o, "StuckHint", new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(400, 96), new Vector2(0.5f, 1));
+        Picture(hint, sprites.Get("button_orange"), sliced: true, raycast: true);
+        var hintText = Inset(hint, "Text", 10);
+        hintText.GetComponent<RectLayout>()!.Fill(22, 16, 22, 8);
+        Text(hintText, "Stuck? Restart", 44, Color.White);
+
+        var pulse = Play(o, TweenProperty.LocalScale, p =>
+        {
+            p.From = Vector3.One;
+            p.To = new Vector3(1.14f, 1.14f, 1);
+            p.Duration = 0.45f;
+            p.Ease = Ease.InOutSine;
+            p.Loops = -1;
+            p.LoopType = LoopType.Yoyo;
+        });
+        pulse.Enabled = false;
+        hint.SetActive(false);
+
+        var watch = o.AddComponent<StuckWatch>();
+        watch.Hint = hint;
+        watch.Pulse = pulse;
     }
 
     /// <summary>The start-of-level panel: the level's title pops in on a ribbon with the goal under it, holds,
