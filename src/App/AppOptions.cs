@@ -13,6 +13,8 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    /// <summary>A level picture to play in the car game instead of opening the launcher.</summary>
+    public string? Level { get; init; }
 
     /// <summary>Frames a headless run takes when none are given.</summary>
     public const int DefaultHeadlessFrames = 60;

@@ -46,6 +46,12 @@ public static class AppShell
         });
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (StartScene(runtime.Scenes, options) is not { } start) return UsageError;
+        if (options.Level is { } levelFile)
+        {
+            // A picture that fails its check still opens the game scene, which shows the reasons.
+            OutsideLevels.Prepare(runtime, levelFile);
+            start = BridgeGameScene.BuildIndex;
+        }
         runtime.Audio.Muted = options.Mute;
 
         if (options.Headless) return RunHeadless(runtime, start, options.Frames ?? AppOptions.DefaultHeadlessFrames);
@@ -64,6 +70,8 @@ public static class AppShell
         {
             // Back that no screen claimed leaves a game for the launcher; in the launcher it does nothing.
             if (unclaimedBack && runtime.Scenes.Active.Name != SceneCatalog.Launcher) runtime.Scenes.Load(SceneCatalog.Launcher);
+            // A picture dropped on the window is played as a level, whatever screen is showing.
+            OutsideLevels.PlayDropped(runtime);
         };
         return window.Run();
     }

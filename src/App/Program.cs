@@ -20,11 +20,12 @@ frames.Validators.Add(result =>
     if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames must be at least 1");
 });
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame of the window as this PNG file." };
+var level = new Option<string?>("--level") { Description = "Play this level picture (a PNG, one pixel per cell) in the car game." };
 var headless = new Option<bool>("--headless") { Description = "Run without a window (for CI): the chosen scene for --frames frames." };
 
 var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an arcade of mini-games.")
 {
-    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless,
+    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level,
 };
 root.SetAction(parse =>
 {
@@ -40,6 +41,7 @@ root.SetAction(parse =>
         Frames = parse.GetValue(frames),
         Screenshot = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
+        Level = parse.GetValue(level),
     };
     return AppShell.Run(options);
 });

@@ -81,6 +81,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!open || RL.WindowShouldClose() || runtime.QuitRequested) return false;
         HandleKeys();
+        if (RL.IsFileDropped()) runtime.FileDrops.Add(RL.GetDroppedFiles());
         UpdateFocus();
         UpdateArea();
         var frameStart = DateTime.UtcNow;

@@ -120,7 +120,7 @@ public sealed class BridgePlayThroughTest
     }
 
     /// <summary>The mouse and keyboard on the app's window.</summary>
-    private sealed class Player
+    internal sealed class Player
     {
         private readonly string display;
         private readonly AppProcess app;
@@ -197,6 +197,9 @@ public sealed class BridgePlayThroughTest
         }
 
         private static readonly TimeSpan RetryWait = TimeSpan.FromSeconds(8);
+
+        /// <summary>Asks the window to close, as its close button does (the quit path writes every store).</summary>
+        public void Close() => X11Window.RequestClose(display, ulong.Parse(window, CultureInfo.InvariantCulture));
 
         public void WaitFor(string text, TimeSpan? timeout = null) =>
             Assert.True(app.WaitForText(text, timeout ?? StepTimeout, log), $"'{text}' never came:\n{app.Output}");

@@ -34,6 +34,7 @@ public static partial class BridgeGameScene
         /// <summary>Click action of button <paramref name="level"/> (from 1).</summary>
         public void StartLevel(int level)
         {
+            OutsideLevel.Clear(Runtime);
             Runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, level);
             Runtime.Clock.TimeScale = 1f;
             Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);

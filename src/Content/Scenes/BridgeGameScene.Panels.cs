@@ -158,11 +158,42 @@ public static partial class BridgeGameScene
         return panel;
     }
 
+    /// <summary>The notice shown instead of a level when an outside picture failed its check: the file's
+    /// name, every reason as a line of its own, and the way back to the menu.</summary>
+    private static SceneObject ProblemsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, OutsideLevel outside)
+    {
+        var (panel, card) = Card(canvas, sprites, "LevelProblemsPanel", "Not a level yet", new Vector2(940, 960), sprites.Get("button_red"));
+        Action click = manager.playClikAudio;
+
+        var name = Element(card, "FileName", Centre, new Vector2(0, 330), new Vector2(820, 80));
+        var nameText = Text(name, $"“{Path.GetFileName(outside.Source)}” cannot be played:", 44, Ink);
+        nameText.BestFit = true;
+        nameText.MaxSize = 44;
+
+        var reasons = Element(card, "Reasons", Centre, new Vector2(0, 40), new Vector2(820, 440));
+        var reasonsText = Text(reasons, string.Join("\n", outside.Problems.Select(p => "• " + p)), 38, Ink, bold: false);
+        reasonsText.Horizontal = HorizontalAlignment.Left;
+        reasonsText.Vertical = VerticalAlignment.Top;
+        reasonsText.BestFit = true;
+        reasonsText.MinSize = 20;
+        reasonsText.MaxSize = 38;
+        reasonsText.LineSpacing = 1.15f;
+
+        var help = Element(card, "Help", Centre, new Vector2(0, -240), new Vector2(820, 90));
+        var helpText = Text(help, "Fix the picture in any paint program and open it again.", 32, Ink, bold: false);
+        helpText.BestFit = true;
+        helpText.MaxSize = 32;
+
+        WideButton(card, "MenuButton", "Menu", sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -360), new Vector2(520, 130),
+            manager.ClickonHomeBtn, click);
+        return panel;
+    }
+
     private static void CloseButton(SceneObject card, SpriteLibrary sprites, Action close, Action click) =>
         RoundButton(card, "CloseButton", sprites.Get("button_round"), sprites.Get("icon_close"), new Vector2(1, 1), new Vector2(-20, -20), 130, close, click);
 
-    /// <summary>A sound icon that shows whether the stored sound setting is on, for toggles other than the
-    /// manager's own sound button.</summary>
+    /// <summary>A sound icon that shows whether sound is on (the audio pause the sound setting drives, which
+    /// an outside level may change for its play alone), for toggles other than the manager's own sound button.</summary>
     public sealed class SoundIcon : Component
     {
         public Sprite? On;
@@ -171,7 +202,7 @@ public static partial class BridgeGameScene
         protected override void LateUpdate()
         {
             if (GetComponent<Image>() is not { } image) return;
-            image.Sprite = Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0 ? On : Off;
+            image.Sprite = Runtime.Audio.Paused ? Off : On;
         }
     }
 }

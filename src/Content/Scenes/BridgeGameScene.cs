@@ -44,8 +44,10 @@ public static partial class BridgeGameScene
         var sprites = runtime.Sprites;
         var settings = runtime.BridgeSettings;
         var levels = settings.Levels.game_levels;
-        var level = LevelGenerator.LevelToBuild(runtime.Preferences.GetInt(Game_scneManager.CurrentLevelKey, 1), levels.Length);
-        var picture = levels.Length > 0 ? levels[level - 1].levelImage : null;
+        // A level from outside the list (a file, a drop, the editor) is played without reading the progress keys.
+        var outside = OutsideLevel.Of(runtime);
+        var level = outside is null ? LevelGenerator.LevelToBuild(runtime.Preferences.GetInt(Game_scneManager.CurrentLevelKey, 1), levels.Length) : 0;
+        var picture = outside is not null ? outside.Picture : levels.Length > 0 ? levels[level - 1].levelImage : null;
 
         var rig = BridgePlayRig.Build(scene, settings);
         // This scene frames the level itself, leaving room for the title at the top.
@@ -77,7 +79,7 @@ public static partial class BridgeGameScene
         var startCanvas = new SceneObject("StartCanvas");
         startCanvas.AddComponent<Canvas>().SortOrder = 5;
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
-        if (level <= 2 && ReadSolution(runtime.Assets, level) is { Count: >= 2 } solution)
+        if (outside is null && level <= 2 && ReadSolution(runtime.Assets, level) is { Count: >= 2 } solution)
         {
             var from = rig.Camera.WorldToViewportPoint(solution[0]);
             var to = rig.Camera.WorldToViewportPoint(solution[^1]);
@@ -91,6 +93,7 @@ public static partial class BridgeGameScene
         manager.PausePanel = PausePanel(panelCanvas, sprites, manager);
         manager.level_panel = LevelPanel(panelCanvas, sprites, manager, levels.Length);
         manager.settignsPanle = SettingsPanel(panelCanvas, sprites, manager);
+        if (outside is { IsPlayable: false }) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, outside);
 
         var states = playCanvas.AddComponent<CanvasManager>();
         states.Main = states.Game = play;

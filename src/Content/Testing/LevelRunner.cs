@@ -57,7 +57,21 @@ public sealed class LevelRunner : IDisposable
     /// frame, so the level stands and the camera frames it.</summary>
     public void Open(int level)
     {
+        OutsideLevel.Clear(Runtime);
         Preferences.SetInt(Game_scneManager.CurrentLevelKey, level);
+        LoadGameScene();
+    }
+
+    /// <summary>Loads the game scene on a level from outside the list (no progress key is read or written)
+    /// and runs its first frame.</summary>
+    public void Open(OutsideLevel level)
+    {
+        OutsideLevel.Set(Runtime, level);
+        LoadGameScene();
+    }
+
+    private void LoadGameScene()
+    {
         Runtime.Scenes.LoadNow(Game_scneManager.GameSceneIndex);
         Host.Step(1, FrameSeconds);
         car = CarControler.instance;
@@ -71,6 +85,14 @@ public sealed class LevelRunner : IDisposable
         if (worldPoints.Count == 0) return;
         var camera = Camera.Main ?? throw new InvalidOperationException("the game scene has no main camera");
         Host.Drag([.. worldPoints.Select(camera.WorldToScreenPoint)], FrameSeconds);
+    }
+
+    /// <summary>Opens the outside level, draws the stroke and runs it.</summary>
+    public LevelRunResult Play(OutsideLevel level, IReadOnlyList<Vector2> stroke, float maxSeconds = 30f)
+    {
+        Open(level);
+        Draw(stroke);
+        return Run(maxSeconds);
     }
 
     /// <summary>Steps until the car wins or loses, or <paramref name="maxSeconds"/> of game time pass.</summary>

@@ -48,7 +48,11 @@ public sealed class LevelGenerator : Component
     public bool AllLevelsDone { get; private set; }
 
     /// <summary>The level being played is the last one, so winning it finishes the game.</summary>
-    public bool IsLastLevel => allLevels.Length > 0 && currentLevelIndex >= allLevels.Length;
+    public bool IsLastLevel => Outside is null && allLevels.Length > 0 && currentLevelIndex >= allLevels.Length;
+
+    /// <summary>The level from outside the game's list being played (then <see cref="currentLevelIndex"/> is 0
+    /// and no progress key is read or written), or null.</summary>
+    public OutsideLevel? Outside { get; private set; }
 
     /// <summary>The level the generator builds for a stored "current level": the stored one when it exists, else 1.</summary>
     public static int LevelToBuild(int storedLevel, int levelCount) =>
@@ -68,6 +72,11 @@ public sealed class LevelGenerator : Component
         allLevels = settings.game_levels;
         prefabsBasedOnColor = settings.prefabs_based_onColor;
 
+        if (OutsideLevel.Of(Runtime) is { } outside)
+        {
+            BuildOutside(outside);
+            return;
+        }
         var stored = Runtime.Preferences.GetInt(CurrentLevelKey, 1);
         AllLevelsDone = allLevels.Length > 0 && stored == allLevels.Length + 1;
         var n = LevelToBuild(stored, allLevels.Length);
@@ -84,19 +93,37 @@ public sealed class LevelGenerator : Component
         generateLevelEnvironment();
     }
 
+    // An outside level keeps its own title and touches no progress key; a picture that failed its check
+    // builds nothing (the game scene shows why).
+    private void BuildOutside(OutsideLevel outside)
+    {
+        Outside = outside;
+        currentLevelIndex = 0;
+        SetTitle(outside.Title);
+        if (!outside.IsPlayable) return;
+        currentLevel = new Level { level_name = outside.Title, levelImage = outside.Picture };
+        generateLevelEnvironment();
+    }
+
     /// <summary>Writes "Level" and the number of the level whose index from 0 is <paramref name="levelnumber"/> into the three titles.</summary>
     public void setupUiText(int levelnumber)
     {
-        var title = "Level" + (levelnumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetTitle("Level" + (levelnumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private void SetTitle(string title)
+    {
         if (startLevelPanelTxt.Live()) startLevelPanelTxt.Text = title;
         if (levletextmainview.Live()) levletextmainview.Text = title;
         if (leveltext_winPanel.Live()) leveltext_winPanel.Text = title;
     }
 
     /// <summary>Stores the progress after a win: the next level under "current level", and under
-    /// "openLevels" unless a higher level is open already (a replayed earlier level never closes levels).</summary>
+    /// "openLevels" unless a higher level is open already (a replayed earlier level never closes levels).
+    /// An outside level stores nothing.</summary>
     public void winlevelUpdateValues()
     {
+        if (Outside is not null) return;
         var prefs = Runtime.Preferences;
         var next = currentLevelIndex + 1;
         prefs.SetInt(CurrentLevelKey, next);

@@ -48,7 +48,13 @@ public sealed class Game_scneManager : Component
     /// <summary>On the win panel: the message shown instead of <see cref="nextLevelButton"/> after the last level.</summary>
     public SceneObject? allLevelsDoneMessage;
 
+    /// <summary>Shown instead of the level when an outside picture failed its check: it lists the reasons.</summary>
+    public SceneObject? levelProblemsPanel;
+
     private States watchedState = States.Main;
+
+    /// <summary>The outside level being played (no progress key is written while it is), or null.</summary>
+    private OutsideLevel? Outside => OutsideLevel.Of(Runtime);
 
     // A second manager in one scene removes its own object.
     protected override void OnCreate() => LiveInstance.Register(ref registered, this);
@@ -61,10 +67,20 @@ public sealed class Game_scneManager : Component
         SetActive(losePanel, false);
         SetActive(win_panel, false);
         SetActive(level_panel, false);
+        SetActive(levelProblemsPanel, false);
+        if (Outside is { IsPlayable: false })
+        {
+            // Nothing to play: the reasons stand where the level would, and no line can be drawn.
+            SetActive(startLevlAnimation, false);
+            SetActive(levelProblemsPanel, true);
+            if (LineCreator.instance is { } line) line.SceneObject.SetActive(false);
+        }
         checkSoundStatus();
         if (CanvasManager.Instance.Live()) watchedState = CanvasManager.Instance.Gamestate;
         // The level generator, made before this manager, has built the level and written its title by now.
-        if (LevelGenerator.instance is { } level)
+        if (LevelGenerator.instance is { Outside: { } outside })
+            Log.Info($"outside level '{outside.Source}' started");
+        else if (LevelGenerator.instance is { } level)
             Log.Info($"level {level.currentLevelIndex} started: '{level.levletextmainview?.Text}'");
     }
 
@@ -83,18 +99,29 @@ public sealed class Game_scneManager : Component
 
     // ----- sound -----
 
-    /// <summary>Applies the stored sound setting; a fresh install reads 0 and starts muted.</summary>
+    /// <summary>Applies the stored sound setting; a fresh install reads 0 and starts muted. An outside level
+    /// applies it without storing it again.</summary>
     public void checkSoundStatus()
     {
-        if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) inmute_audio();
+        var on = Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0;
+        if (Outside is not null) ApplySound(on);
+        else if (on) inmute_audio();
         else mute_audio();
     }
 
-    /// <summary>Button handler: turns the sound off when it is on, on when it is off.</summary>
+    /// <summary>Button handler: turns the sound off when it is on, on when it is off. While an outside level
+    /// plays, the change holds for this play and is not stored.</summary>
     public void clickOnSoundBtn()
     {
-        if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) mute_audio();
+        if (Outside is not null) ApplySound(Runtime.Audio.Paused);
+        else if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) mute_audio();
         else inmute_audio();
+    }
+
+    private void ApplySound(bool on)
+    {
+        SetSoundSprite(on ? non_muted_img : mutedImage);
+        Runtime.Audio.Paused = !on;
     }
 
     public void mute_audio()
@@ -127,6 +154,7 @@ public sealed class Game_scneManager : Component
     /// <summary>Button handler: the menu scene.</summary>
     public void ClickonHomeBtn()
     {
+        OutsideLevel.Clear(Runtime);
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(MenuSceneIndex);
     }
@@ -135,6 +163,12 @@ public sealed class Game_scneManager : Component
     /// After the last level there is none to build: the progress stays and the menu opens.</summary>
     public void loadNextLevel()
     {
+        if (Outside is not null)
+        {
+            // An outside level has no next one; its win panel offers none.
+            restartLevel();
+            return;
+        }
         if (IsLastLevel())
         {
             SetActive(win_panel, false);
@@ -185,17 +219,23 @@ public sealed class Game_scneManager : Component
     {
         LevelGenerator.instance?.StoreWin();
         var last = IsLastLevel();
-        SetActive(nextLevelButton, !last);
+        var outside = Outside is not null;
+        SetActive(nextLevelButton, !last && !outside);
         SetActive(allLevelsDoneMessage, last);
         SetActive(win_panel, true);
-        Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} won");
+        Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
     }
 
     /// <summary>Shows the lose panel and advances the lose counter, which wraps to 0 at the threshold of the
-    /// general settings (a threshold of 1 or less keeps it at 0).</summary>
+    /// general settings (a threshold of 1 or less keeps it at 0). A loss on an outside level is not counted.</summary>
     public void playerLoseLevel()
     {
         SetActive(losePanel, true);
+        if (Outside is { } outside)
+        {
+            Log.Info($"outside level '{outside.Source}' lost");
+            return;
+        }
         Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
         var prefs = Runtime.Preferences;
         var next = prefs.GetInt(LoseCounterKey, 0) + 1;

@@ -80,6 +80,7 @@ public sealed class MainLevelListManager : Component
     /// build and loads the game scene through the scene loader.</summary>
     public void startLevels(int LevelIndex)
     {
+        OutsideLevel.Clear(Runtime);
         Runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, LevelIndex);
         Log.Info($"level {LevelIndex} chosen in the level list");
         if (SceanLoader.instance is { } loader)

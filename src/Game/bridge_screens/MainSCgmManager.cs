@@ -36,6 +36,8 @@ public sealed class MainSCgmManager : Component
     {
         // The app's screen is always portrait, so there is no orientation to set here.
         click_Sound = general_gamesettings?.click_sound;
+        // Back in the menu, the play of an outside level is over.
+        OutsideLevel.Clear(Runtime);
         SetActive(shop_panel, false);
         SetActive(level_panel, false);
         SetActive(settingsPanel, false);

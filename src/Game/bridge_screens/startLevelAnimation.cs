@@ -22,7 +22,8 @@ public sealed class startLevelAnimation : Component
     // Called by name by the panel's animation when it ends.
     private void finishStartAnime()
     {
-        if (Runtime.Preferences.GetInt(CurrentLevelKey, 1) >= FirstLevelWithoutHint)
+        // An outside level has no number and no known solution to show.
+        if (OutsideLevel.Of(Runtime) is not null || Runtime.Preferences.GetInt(CurrentLevelKey, 1) >= FirstLevelWithoutHint)
         {
             levelStart();
             return;
