@@ -13,7 +13,7 @@ public static class OutsideLevels
     /// <summary>Checks the picture at <paramref name="path"/> and makes it the level the game scene plays;
     /// the caller loads the game scene (<see cref="BridgeGameScene.BuildIndex"/>).</summary>
     public static OutsideLevel Prepare(Runtime runtime, string path, int? returnScene = null) =>
-        OutsideLevel.FromFile(runtime, path, BridgeSettings.Of(runtime).Levels.prefabs_based_onColor, returnScene);
+        OutsideLevel.FromFile(runtime, path, runtime.BridgeSettings.Levels.prefabs_based_onColor, returnScene);
 
     /// <summary>Checks the picture and loads the game scene on it at the end of this frame.</summary>
     public static OutsideLevel Play(Runtime runtime, string path, int? returnScene = null)

@@ -86,6 +86,7 @@ public sealed class Runtime : IDisposable
         Audio = new AudioSystem(this);
         Keyboard = new Keyboard(Clock);
         Back = new BackAction();
+        FileDrops = new FileDrops();
         Links = new LinkOpener();
         Services = new RuntimeServices(this);
         // Draw layers: particles over the sprite and line drawers, the physics overlay over everything in
@@ -128,6 +129,8 @@ public sealed class Runtime : IDisposable
     public Keyboard Keyboard { get; }
     /// <summary>The player's "back" of this frame.</summary>
     public BackAction Back { get; }
+    /// <summary>Files dropped on the window and not yet taken.</summary>
+    public FileDrops FileDrops { get; }
     /// <summary>Links opened through the link policy.</summary>
     public LinkOpener Links { get; }
     /// <summary>The services of outer assemblies (templates, settings, the game's single instances).</summary>

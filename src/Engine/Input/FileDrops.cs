@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -8,10 +6,7 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class FileDrops
 {
-    private static readonly ConditionalWeakTable<Runtime, FileDrops> PerRuntime = new();
     private readonly Queue<string> pending = new();
-
-    public static FileDrops Of(Runtime runtime) => PerRuntime.GetValue(runtime, static _ => new FileDrops());
 
     /// <summary>Files dropped and not yet taken.</summary>
     public int Count => pending.Count;
@@ -30,14 +25,5 @@ public sealed class FileDrops
         var all = pending.ToArray();
         pending.Clear();
         return all;
-    }
-}
-
-/// <summary>Reaches a runtime's dropped files as <c>runtime.FileDrops</c>.</summary>
-public static class RuntimeFileDropsExtensions
-{
-    extension(Runtime runtime)
-    {
-        public FileDrops FileDrops => FileDrops.Of(runtime);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -12,8 +11,6 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class OutsideLevel
 {
-    private static readonly ConditionalWeakTable<Runtime, Slot> PerRuntime = new();
-
     private sealed class Slot
     {
         public OutsideLevel? Level;
@@ -44,15 +41,15 @@ public sealed class OutsideLevel
     public int? ReturnScene { get; init; }
 
     /// <summary>The level being played on <paramref name="runtime"/> from outside, or null.</summary>
-    public static OutsideLevel? Of(Runtime runtime) => PerRuntime.TryGetValue(runtime, out var slot) ? slot.Level : null;
+    public static OutsideLevel? Of(Runtime runtime) => runtime.Services.Find<Slot>()?.Level;
 
     /// <summary>Makes <paramref name="level"/> the level the game scene plays on <paramref name="runtime"/>.</summary>
-    public static void Set(Runtime runtime, OutsideLevel level) => PerRuntime.GetOrCreateValue(runtime).Level = level;
+    public static void Set(Runtime runtime, OutsideLevel level) => runtime.Services.GetOrAdd(static _ => new Slot()).Level = level;
 
     /// <summary>Ends the play of an outside level: the game scene builds "current level" again.</summary>
     public static void Clear(Runtime runtime)
     {
-        if (PerRuntime.TryGetValue(runtime, out var slot)) slot.Level = null;
+        if (runtime.Services.Find<Slot>() is { } slot) slot.Level = null;
     }
 
     /// <summary>Checks the picture at <paramref name="path"/> and makes it the level the game scene plays
