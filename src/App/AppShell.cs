@@ -20,7 +20,7 @@ public static class AppShell
         var dataFolder = DataFolder.Resolve(options.DataDir);
         using var file = new FileSink(Path.Combine(dataFolder, LogFileName));
         Log.SetSinks(new ConsoleSink(), file);
-        Log.Info($"Pocket Arcade starting; data folder {dataFolder}");
+        Log.Info($"Pocket Arcade {AppVersion.Described} starting; data folder {dataFolder}");
         try
         {
             return RunWith(options, dataFolder);

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using PocketArcade.App;
+using PocketArcade.Engine;
 
 var game = new Option<string?>("--game") { Description = "Start this game and skip the launcher: bridge or arcade." };
 game.AcceptOnlyFromAmong("bridge", "arcade");
@@ -27,6 +29,8 @@ var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an ar
 {
     game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level,
 };
+// --version prints the product and its version alone, without the commit the build stamps beside it.
+if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version) version.Action = new PrintVersion();
 root.SetAction(parse =>
 {
     var options = new AppOptions
@@ -46,3 +50,13 @@ root.SetAction(parse =>
     return AppShell.Run(options);
 });
 return root.Parse(args).Invoke();
+
+/// <summary>What --version prints: "Pocket Arcade 0.1.0".</summary>
+internal sealed class PrintVersion : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        parseResult.InvocationConfiguration.Output.WriteLine($"Pocket Arcade {AppVersion.Text}");
+        return 0;
+    }
+}

@@ -1,3 +1,5 @@
+using System.Xml.Linq;
+
 namespace PocketArcade.App.Tests;
 
 /// <summary>The app's command line without a display: what CI runs.</summary>
@@ -45,6 +47,31 @@ public sealed class HeadlessRunTests
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
         Assert.Contains("'arcade' is not installed in this build", output);
         Assert.Contains("headless run of 'launcher'", output);
+    }
+
+    [Fact]
+    public void The_version_property_is_what_version_prints_and_the_log_starts_with()
+    {
+        var props = XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+
+        var (exit, output) = AppProcess.Run(["--version"], display: null, Timeout);
+        Assert.Equal(0, exit);
+        Assert.Equal($"Pocket Arcade {version}", output.Trim());
+
+        using var data = new TempFolder();
+        (exit, output) = AppProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path], display: null, Timeout);
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        var first = File.ReadLines(data.File("pocket-arcade.log")).First();
+        Assert.Contains($"Pocket Arcade {version} ", first);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Directory.Build.props not found above the test assembly");
     }
 
     [Fact]

@@ -36,6 +36,10 @@ public static class LauncherLayout
         return Place(new Rect(60, ReferenceHeight - top - CaptionHeight, ReferenceWidth - 120, CaptionHeight), screenWidth, screenHeight);
     }
 
+    /// <summary>The version label: a line in the bottom-right corner, clear of the cards and their captions.</summary>
+    public static Rect Version(float screenWidth, float screenHeight) =>
+        Place(new Rect(ReferenceWidth - 40 - 400, 12, 400, 44), screenWidth, screenHeight);
+
     public static int CardCount => CardTops.Length;
 
     /// <summary>A reference rectangle on a screen of this size: scaled by height, centred horizontally.</summary>

@@ -5,7 +5,7 @@ namespace PocketArcade.Content;
 
 /// <summary>
 /// The launcher's interface: the title logo and one large card per game with its caption, drawn in
-/// the screen pass. A card follows the finger: it dips while pressed and opens its game when the
+/// the screen pass, and the app's version small in a corner. A card follows the finger: it dips while pressed and opens its game when the
 /// finger lifts on it; a game whose scenes are not in this build says so in a toast instead.
 /// </summary>
 public sealed class LauncherScreen : Component, IScreenLayer
@@ -90,5 +90,9 @@ public sealed class LauncherScreen : Component, IScreenLayer
                 style with { Color = new Color(0.16f, 0.12f, 0.38f, 0.55f) });
             painter.DrawText(SceneCatalog.Games[i].Title, caption, style);
         }
+        painter.DrawText(VersionLabel, LauncherLayout.Version(w, h), new TextStyle(34 * s, new Color(1f, 1f, 1f, 0.75f), Horizontal: HorizontalAlignment.Right, Wrap: false));
     }
+
+    /// <summary>The version in the bottom-right corner, e.g. "v0.1.0".</summary>
+    public static string VersionLabel => $"v{AppVersion.Text}";
 }

@@ -40,6 +40,21 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public void The_version_sits_on_one_line_in_the_bottom_right_corner_clear_of_the_captions()
+    {
+        using var h = Launcher();
+        var calls = h.Frame();
+        var label = Assert.Single(calls.OfType<TextCall>(), t => t.Text == $"v{AppVersion.Text}");
+        Assert.Equal([label.Text], label.Lines);
+        var width = h.Painter.MeasureWidth(label.Text, label.Style.FontSize, false);
+        Assert.True(width <= label.Rect.Width);
+        float w = h.Runtime.Screen.Width, hgt = h.Runtime.Screen.Height;
+        Assert.True(label.Rect.XMax <= w && label.Rect.XMax > w * 0.9f && label.Rect.Y >= 0 && label.Rect.YMax < hgt * 0.1f);
+        foreach (var caption in calls.OfType<TextCall>().Where(t => SceneCatalog.Games.Any(g => g.Title == t.Text)))
+            Assert.True(caption.Rect.Y >= label.Rect.YMax);
+    }
+
+    [Fact]
     public void A_card_of_a_game_not_in_the_build_says_so_in_a_toast_that_fades()
     {
         using var h = Launcher();
