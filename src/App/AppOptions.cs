@@ -15,6 +15,8 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     /// <summary>A level picture to play in the car game instead of opening the launcher.</summary>
     public string? Level { get; init; }
+    public bool Stats { get; init; }
+    public bool PlayLevels { get; init; }
 
     /// <summary>Frames a headless run takes when none are given.</summary>
     public const int DefaultHeadlessFrames = 60;

@@ -54,7 +54,12 @@ public static class AppShell
         }
         runtime.Audio.Muted = options.Mute;
 
-        if (options.Headless) return RunHeadless(runtime, start, options.Frames ?? AppOptions.DefaultHeadlessFrames);
+        var stats = options.Stats || options.PlayLevels ? new FrameStats() : null;
+        if (options.Headless)
+        {
+            var frames = options.Frames ?? (options.PlayLevels ? int.MaxValue : AppOptions.DefaultHeadlessFrames);
+            return Finish(RunHeadless(runtime, start, frames, options.PlayLevels, stats), stats);
+        }
 
         using var window = new RaylibWindow(runtime, new WindowOptions
         {
@@ -66,14 +71,27 @@ public static class AppShell
             ScreenshotPath = options.Screenshot,
         });
         runtime.Scenes.LoadNow(start);
+        var autoplay = options.PlayLevels ? LevelAutoplay.Start() : null;
         window.FrameEnded += unclaimedBack =>
         {
             // Back that no screen claimed leaves a game for the launcher; in the launcher it does nothing.
             if (unclaimedBack && runtime.Scenes.Active.Name != SceneCatalog.Launcher) runtime.Scenes.Load(SceneCatalog.Launcher);
             // A picture dropped on the window is played as a level, whatever screen is showing.
             OutsideLevels.PlayDropped(runtime);
+            stats?.EndFrame(runtime.Scenes.Active.Name);
         };
-        return window.Run();
+        stats?.Start();
+        var exit = window.Run();
+        return Finish(autoplay is { AllWon: false } ? PlayFailed : exit, stats);
+    }
+
+    /// <summary>Exit code of a level autoplay in which some level was not won.</summary>
+    public const int PlayFailed = 1;
+
+    private static int Finish(int exit, FrameStats? stats)
+    {
+        if (stats is not null) Log.Info(stats.Format());
+        return exit;
     }
 
     /// <summary>The build index to open first; null (with the reason logged) when the command line names something missing.</summary>
@@ -94,18 +112,22 @@ public static class AppShell
         return scenes.TryResolve(SceneCatalog.Launcher, out var launcher) ? launcher : null;
     }
 
-    private static int RunHeadless(Runtime runtime, int start, int frames)
+    private static int RunHeadless(Runtime runtime, int start, int frames, bool playLevels, FrameStats? stats)
     {
         var painter = new RecordingPainter(runtime.Drawing.TextMetrics, runtime.Screen.Width, runtime.Screen.Height);
         runtime.Renderer = new PainterFrameRenderer(painter);
         runtime.Scenes.LoadNow(start);
-        for (var i = 0; i < frames && !runtime.QuitRequested; i++)
+        var autoplay = playLevels ? LevelAutoplay.Start() : null;
+        stats?.Start();
+        var ran = 0;
+        for (; ran < frames && !runtime.QuitRequested; ran++)
         {
             painter.Clear();
             runtime.Frame(HeadlessHost.DefaultFrame);
+            stats?.EndFrame(runtime.Scenes.Active.Name);
         }
-        Log.Info($"headless run of '{runtime.Scenes.Active.Name}' finished after {frames} frames ({painter.Calls.Count} draw calls in the last)");
+        Log.Info($"headless run of '{runtime.Scenes.Active.Name}' finished after {ran} frames ({painter.Calls.Count} draw calls in the last)");
         runtime.Quit();
-        return 0;
+        return autoplay is { AllWon: false } ? PlayFailed : 0;
     }
 }

@@ -24,10 +24,12 @@ frames.Validators.Add(result =>
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame of the window as this PNG file." };
 var level = new Option<string?>("--level") { Description = "Play this level picture (a PNG, one pixel per cell) in the car game." };
 var headless = new Option<bool>("--headless") { Description = "Run without a window (for CI): the chosen scene for --frames frames." };
+var stats = new Option<bool>("--stats") { Description = "At exit, print frame times, allocation and collections per scene." };
+var playLevels = new Option<bool>("--play-levels") { Description = "Benchmark: play every car level with its winning stroke, print the frame figures and exit." };
 
 var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an arcade of mini-games.")
 {
-    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level,
+    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level, stats, playLevels,
 };
 // --version prints the product and its version alone, without the commit the build stamps beside it.
 if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version) version.Action = new PrintVersion();
@@ -46,6 +48,8 @@ root.SetAction(parse =>
         Screenshot = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Level = parse.GetValue(level),
+        Stats = parse.GetValue(stats),
+        PlayLevels = parse.GetValue(playLevels),
     };
     return AppShell.Run(options);
 });

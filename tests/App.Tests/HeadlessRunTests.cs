@@ -79,7 +79,27 @@ public sealed class HeadlessRunTests
     {
         var (exit, output) = AppProcess.Run(["--help"], display: null, Timeout);
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--game", "--scene", "--data-dir", "--fullscreen", "--size", "--mute", "--seed", "--frames", "--screenshot", "--headless" })
+        foreach (var option in new[] { "--game", "--scene", "--data-dir", "--fullscreen", "--size", "--mute", "--seed", "--frames", "--screenshot", "--headless", "--stats", "--play-levels" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Stats_print_a_row_per_scene_at_exit()
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", "--stats", "--frames", "5", "--data-dir", data.Path], display: null, Timeout);
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("frame figures", output);
+        Assert.Matches(@"\nlauncher +5 ", output);
+    }
+
+    [Fact]
+    public void Playing_the_levels_wins_every_one_and_prints_the_figures_of_the_game_scene()
+    {
+        using var data = new TempFolder();
+        var (exit, output) = AppProcess.Run(["--headless", "--play-levels", "--data-dir", data.Path], display: null, TimeSpan.FromMinutes(3));
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains("autoplay: 24 of 24 levels won", output);
+        Assert.Matches(@"\nbridge-game +\d+ ", output);
     }
 }
