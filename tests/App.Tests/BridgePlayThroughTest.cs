@@ -69,8 +69,12 @@ public sealed class BridgePlayThroughTest
             player.WaitFor("level list: 2 of");
 
             // Esc with no panel open leaves the game for the launcher, whose card opens the menu again.
-            player.Run("sleep", "0.5", "key", "Escape", "sleep", "0.5");
+            player.Run("sleep", "0.5");
+            player.Press("Escape");
+            player.Run("sleep", "0.5");
             player.Click(layout.LauncherCard);
+            if (!WaitUntil(() => Count(log, "card Bridge Drive pressed") >= before + 2, RetryWait))
+                player.Click(layout.LauncherCard); // a loaded machine can swallow the click on the launcher's first frame
             Assert.True(WaitUntil(() => Count(log, "card Bridge Drive pressed") >= before + 2), $"Esc did not lead back to the launcher:\n{again.Output}");
 
             // Quit in the menu ends the app cleanly.
@@ -108,10 +112,12 @@ public sealed class BridgePlayThroughTest
         return all[start..all.IndexOf('\'', start)];
     }
 
-    private static bool WaitUntil(Func<bool> condition)
+    private static readonly TimeSpan RetryWait = TimeSpan.FromSeconds(8);
+
+    private static bool WaitUntil(Func<bool> condition, TimeSpan? timeout = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < StepTimeout)
+        while (clock.Elapsed < (timeout ?? StepTimeout))
         {
             if (condition()) return true;
             Thread.Sleep(50);
@@ -174,6 +180,10 @@ public sealed class BridgePlayThroughTest
         public void Click(Vector2 portrait) =>
             Run("mousemove", At(portrait), "sleep", "0.1", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
+        /// <summary>Presses a key and releases it a little later, in a frame of its own (a key pressed and
+        /// released inside one slow frame never reaches the game).</summary>
+        public void Press(string key) => Run("keydown", key, "sleep", "0.3", "keyup", key);
+
         /// <summary>Presses at the first point and moves through the others with the button held, each move given
         /// time for a frame of its own (a press and release inside one frame would be lost), then releases.</summary>
         public void Drag(IReadOnlyList<Vector2> points)
@@ -196,7 +206,6 @@ public sealed class BridgePlayThroughTest
             Assert.Fail($"'{answer}' never came after {attempts} clicks:\n{app.Output}");
         }
 
-        private static readonly TimeSpan RetryWait = TimeSpan.FromSeconds(8);
 
         /// <summary>Asks the window to close, as its close button does (the quit path writes every store).</summary>
         public void Close() => X11Window.RequestClose(display, ulong.Parse(window, CultureInfo.InvariantCulture));
