@@ -19,10 +19,8 @@ public sealed class CarControler : Component
     public const string SpikesTag = "sharpObject";
     public const string TrafficTag = "enemy_cars";
 
-    [ThreadStatic] private static CarControler? registered;
-
     /// <summary>The live player car of the loaded game scene, or null.</summary>
-    public static CarControler? instance => LiveInstance.Of(registered);
+    public static CarControler? instance => InstanceRegistry.Current?.Get<CarControler>();
 
     public WheelJoint2D? car_wheelJoint2d_front;
     public WheelJoint2D? car_wheelJoint2d_back;
@@ -41,7 +39,7 @@ public sealed class CarControler : Component
     /// <summary>The car has entered the flag (before any loss).</summary>
     public bool HasWon { get; private set; }
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start()
     {

@@ -21,10 +21,8 @@ public sealed class GameSoundManager : Component
 
     public const float AccelerationVolume = 0.8f;
 
-    [ThreadStatic] private static GameSoundManager? registered;
-
     /// <summary>The live sound manager of the loaded game scene, or null.</summary>
-    public static GameSoundManager? instance => LiveInstance.Of(registered);
+    public static GameSoundManager? instance => InstanceRegistry.Current?.Get<GameSoundManager>();
 
     public AudioClip? Car_idle;
     public AudioClip? car_horn;
@@ -35,7 +33,7 @@ public sealed class GameSoundManager : Component
     public AudioClip? lose_sound_EFF;
     private AudioSource? audioSource;
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start()
     {

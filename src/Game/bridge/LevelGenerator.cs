@@ -18,10 +18,8 @@ public sealed class LevelGenerator : Component
     private const string OpenLevelsKey = "openLevels";
     private const string SelectedCarKey = "Selected_car";
 
-    [ThreadStatic] private static LevelGenerator? registered;
-
     /// <summary>The live generator of the loaded game scene, or null.</summary>
-    public static LevelGenerator? instance => LiveInstance.Of(registered);
+    public static LevelGenerator? instance => InstanceRegistry.Current?.Get<LevelGenerator>();
 
     public GameLevelSettings? gameLevelSettings;
     public GeneralGameSettings? m__gameSettings;
@@ -58,7 +56,7 @@ public sealed class LevelGenerator : Component
     public static int LevelToBuild(int storedLevel, int levelCount) =>
         storedLevel >= 1 && storedLevel <= levelCount ? storedLevel : 1;
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start()
     {

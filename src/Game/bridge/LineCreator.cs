@@ -7,10 +7,8 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class LineCreator : Component
 {
-    [ThreadStatic] private static LineCreator? registered;
-
     /// <summary>The live line creator of the loaded game scene, or null.</summary>
-    public static LineCreator? instance => LiveInstance.Of(registered);
+    public static LineCreator? instance => InstanceRegistry.Current?.Get<LineCreator>();
 
     public SceneObject? linePrefab;
     private MLine? activeLine;
@@ -23,7 +21,7 @@ public sealed class LineCreator : Component
     /// <summary>No line has been finished yet in this attempt.</summary>
     public bool CanDraw => enable_to_drawing;
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     // Press, release, drag, in this order: the point under the pointer at the press is the line's first
     // point, and the release frame adds none. A press on the interface (the pause or sound button) is the

@@ -12,11 +12,31 @@ public sealed class MLine : Component
     /// <summary>Points closer than this to the last accepted point are dropped.</summary>
     public const float MinPointDistance = 0.1f;
 
-    /// <summary>Half the line drawer's end width; every line sets it at creation, so the last one's holds.</summary>
-    [ThreadStatic] public static float halfWidth;
+    /// <summary>Half the line drawer's end width; every line sets it at creation, so the last one's holds.
+    /// One value for all lines of a runtime (0 where no runtime runs).</summary>
+    public static float halfWidth
+    {
+        get => SharedOrNull?.HalfWidth ?? 0f;
+        set => Shared.HalfWidth = value;
+    }
 
-    /// <summary>The normal angle, in radians, computed for the last added point of any line.</summary>
-    [ThreadStatic] public static float angle;
+    /// <summary>The normal angle, in radians, computed for the last added point of any line of the runtime.</summary>
+    public static float angle
+    {
+        get => SharedOrNull?.Angle ?? 0f;
+        set => Shared.Angle = value;
+    }
+
+    /// <summary>What all lines of one runtime share, kept in its service table.</summary>
+    private sealed class LineState
+    {
+        public float HalfWidth;
+        public float Angle;
+    }
+
+    private static LineState Shared => Runtime.Current.Services.GetOrAdd(static _ => new LineState());
+
+    private static LineState? SharedOrNull => Runtime.CurrentOrNull?.Services.GetOrAdd(static _ => new LineState());
 
     public Rigidbody2D? rigidbody2D;
     public PolygonCollider2D? polygonCollider2D;

@@ -6,15 +6,13 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class OtherCarsController : Component
 {
-    [ThreadStatic] private static OtherCarsController? registered;
-
     /// <summary>The live traffic car of the loaded game scene, or null.</summary>
-    public static OtherCarsController? instance => LiveInstance.Of(registered);
+    public static OtherCarsController? instance => InstanceRegistry.Current?.Get<OtherCarsController>();
 
     public WheelJoint2D? car_wheelJoint2d_front;
     public WheelJoint2D? car_wheelJoint2d_back;
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start() => moveTheCar(false);
 

@@ -22,11 +22,9 @@ public sealed class Game_scneManager : Component
     public const string SoundStatusKey = "sound_status";
     public const string LoseCounterKey = "playerloseN_times";
 
-    [ThreadStatic] private static Game_scneManager? registered;
-
     /// <summary>The live manager of the loaded game scene, or null. A destroyed one, or one of a finished
     /// runtime, counts as absent, so each freshly loaded game scene registers its own.</summary>
-    public static Game_scneManager? instance => LiveInstance.Of(registered);
+    public static Game_scneManager? instance => InstanceRegistry.Current?.Get<Game_scneManager>();
 
     public SceneObject? settignsPanle;
     public SceneObject? PausePanel;
@@ -57,7 +55,7 @@ public sealed class Game_scneManager : Component
     private OutsideLevel? Outside => OutsideLevel.Of(Runtime);
 
     // A second manager in one scene removes its own object.
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start()
     {

@@ -13,10 +13,8 @@ public sealed class MainSCgmManager : Component
     public const string InstagramLink = "instagram://user?username=";
     public const string FacebookLink = "fb://page/";
 
-    [ThreadStatic] private static MainSCgmManager? registered;
-
     /// <summary>The live manager of the loaded menu scene, or null.</summary>
-    public static MainSCgmManager? instance => LiveInstance.Of(registered);
+    public static MainSCgmManager? instance => InstanceRegistry.Current?.Get<MainSCgmManager>();
 
     public GeneralGameSettings? general_gamesettings;
     /// <summary>The sound toggle; the image on its object shows <see cref="mutedImage"/> or <see cref="non_muted_img"/>.</summary>
@@ -30,7 +28,7 @@ public sealed class MainSCgmManager : Component
     public AudioSource? main_Ui_source;
     private AudioClip? click_Sound;
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start()
     {

@@ -12,10 +12,8 @@ public sealed class SceanLoader : Component
     /// <summary>Where the engine's background progress stands while the loaded scene waits to be switched in.</summary>
     public const float ReadyProgress = 0.9f;
 
-    [ThreadStatic] private static SceanLoader? registered;
-
     /// <summary>The live loader of the loaded scene, or null.</summary>
-    public static SceanLoader? instance => LiveInstance.Of(registered);
+    public static SceanLoader? instance => InstanceRegistry.Current?.Get<SceanLoader>();
 
     /// <summary>The loading screen, hidden until a load starts.</summary>
     public SceneObject? loadingScreen;
@@ -29,7 +27,7 @@ public sealed class SceanLoader : Component
     /// <summary>A load is under way: the loading screen is up until the new scene takes over.</summary>
     public bool IsLoading => loading is { IsRunning: true };
 
-    protected override void OnCreate() => LiveInstance.Register(ref registered, this);
+    protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start() => SetActive(loadingScreen, false);
 

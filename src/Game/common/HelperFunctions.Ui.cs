@@ -10,8 +10,8 @@ public static partial class HelperFunctions
     private static readonly Func<int, string> WholeNumberText = static value => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The shared typewriter; absent until the first <see cref="Type"/>, and again once a scene load
-    /// has destroyed its holder. One per engine runtime, and so per thread.</summary>
-    [ThreadStatic] public static TypeWriter? Instance;
+    /// has destroyed its holder. One per engine runtime.</summary>
+    public static TypeWriter? Instance => InstanceRegistry.Current?.Get<TypeWriter>();
 
     /// <summary>Fades <paramref name="parent"/> in: after 0.25 s it is activated at alpha 0, then its canvas
     /// group reaches alpha 1 over 0.25 s, so it comes in as a panel hidden at the same moment has gone.</summary>
@@ -52,9 +52,13 @@ public static partial class HelperFunctions
     /// <paramref name="Time"/> seconds; a new call stops the typing before. <paramref name="end"/> is not used.</summary>
     public static void Type(TextLabel obj, string txt, float Time = 0f, string end = "")
     {
-        if (!EngineObject.IsLive(Instance) || Instance.SceneObject.Scene?.Runtime != Runtime.CurrentOrNull)
-            Instance = new SceneObject("MyStatic").AddComponent<TypeWriter>();
-        Instance.Type(obj, txt, Time, end);
+        var writer = Instance;
+        if (writer is null)
+        {
+            writer = new SceneObject("MyStatic").AddComponent<TypeWriter>();
+            Runtime.Current.Instances.KeepLast(writer);
+        }
+        writer.Type(obj, txt, Time, end);
     }
 
     private static CanvasGroup? CanvasGroupOf(SceneObject parent)

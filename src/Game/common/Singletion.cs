@@ -8,42 +8,18 @@ using PocketArcade.Engine;
 /// </summary>
 public abstract class Singletion<T> : Component where T : Singletion<T>, new()
 {
-    // One per closed type and per thread: an engine runtime lives on one thread, so each runtime (the
-    // app's one, or a test's) keeps its own instance.
-    [ThreadStatic] private static T? instance;
+    // One slot per closed type in the runtime's registry, so each runtime (the app's one, or a test's)
+    // keeps its own instance; null while none counts.
+    private static T? instance => InstanceRegistry.Current?.Get<T>();
 
-    /// <summary>The one instance; searched for in the loaded scenes, or else created, when there is none.</summary>
-    public static T Instance
-    {
-        get
-        {
-            if (IsRecorded(instance)) return instance;
-            instance = Runtime.Current.Scenes.FindAll<T>().Find(IsRecorded);
-            if (instance is not null) return instance;
-
-            var holder = new SceneObject(typeof(T).Name);
-            var created = new T();
-            // Recorded before it is attached, so that its creation step (at once, or when a scene still
-            // being built starts) sees itself as the instance and keeps its object across loads.
-            instance = created;
-            holder.AddComponent(created);
-            return created;
-        }
-    }
+    /// <summary>The one instance; searched for in the loaded scenes, or else created, when there is none.
+    /// A created one is recorded before it is attached, so its creation step (at once, or when a scene still
+    /// being built starts) sees itself as the instance and keeps its object across loads.</summary>
+    public static T Instance => instance ?? Runtime.Current.Instances.FindOrCreate<T>();
 
     /// <summary>Creation step: the first instance wins and is kept across loads; a later one removes its object.</summary>
     protected override void OnCreate()
     {
-        if (IsRecorded(instance) && !ReferenceEquals(instance, this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = (T)this;
-        SceneObject.KeepAcrossLoads(SceneObject);
+        if (Runtime.Instances.KeepFirst((T)this)) SceneObject.KeepAcrossLoads(SceneObject);
     }
-
-    // Live, and of the runtime now running: an object of a finished runtime is gone for this one.
-    private static bool IsRecorded([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? candidate) =>
-        EngineObject.IsLive(candidate) && candidate.SceneObject.Scene?.Runtime == Runtime.CurrentOrNull;
 }

@@ -11,8 +11,8 @@ public sealed class CanvasManager : Component
     private const float ScreenFadeSeconds = 0.25f;
 
     /// <summary>The manager of the scene loaded last; each scene's manager replaces it at creation. One per
-    /// engine runtime, and so per thread.</summary>
-    [ThreadStatic] public static CanvasManager? Instance;
+    /// engine runtime; null when it has been destroyed with its scene.</summary>
+    public static CanvasManager? Instance => InstanceRegistry.Current?.Get<CanvasManager>();
 
     public SceneObject? Main;
     public SceneObject? Setting;
@@ -52,7 +52,7 @@ public sealed class CanvasManager : Component
         }
     }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
 
     protected override void Start()
     {
