@@ -216,8 +216,8 @@ public sealed class BridgePlayThroughTest
 
     /// <summary>
     /// Where the player's targets are on a portrait area of a given size: the scenes are built headless at that
-    /// size with the shipped settings and asked where their buttons are, and the level's solution (world
-    /// points) goes through the game scene's own camera.
+    /// size with the shipped settings and asked where their buttons are, and the level's solution (placed in the
+    /// loaded level) goes through the game scene's own camera.
     /// </summary>
     private sealed record BridgeLayout(Vector2 LauncherCard, Vector2 Play, Vector2 Quit, Vector2 Level1, IReadOnlyList<Vector2> Solution, Vector2 Next)
     {
@@ -247,7 +247,7 @@ public sealed class BridgePlayThroughTest
             runtime.Scenes.LoadNow(BridgeGameScene.Name);
             host.Step();
             var camera = Camera.Main!;
-            var solution = (BridgeGameScene.ReadSolution(runtime.Assets, 1) ?? throw new InvalidOperationException("level 1 has no solution"))
+            var solution = BridgeGameScene.InWorld(BridgeGameScene.ReadSolution(runtime.Assets, 1) ?? throw new InvalidOperationException("level 1 has no solution"))
                 .Select(camera.WorldToScreenPoint).ToList();
             Game_scneManager.instance!.playerWinLevel();
             host.StepSeconds(1.5f);

@@ -4,7 +4,7 @@ using static PocketArcade.Tools.LevelCheck.Stroke;
 namespace PocketArcade.Tools.LevelCheck;
 
 /// <summary>The twenty-four levels, easiest first. Rows are written top first; cell x counts from the left
-/// and cell y from the bottom row (0), whose centres are the world's multiples of 2.8.</summary>
+/// and cell y from the bottom row (0), whose centres are the multiples of 2.8 in level points.</summary>
 internal static class LevelDesigns
 {
     public static readonly LevelDesign[] All =

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace PocketArcade.Tools.LevelCheck;
 
-/// <summary>Builds strokes in world units from the level grid: cell (x, y) counts from the picture's
-/// bottom-left cell, whose centre is the world origin; cells are 2.8 units.</summary>
+/// <summary>Builds strokes in level points from the level grid: cell (x, y) counts from the picture's
+/// bottom-left cell, whose centre is the origin of level points; cells are 2.8 units.</summary>
 internal static class Stroke
 {
     public const float Cell = 2.8f;
@@ -11,7 +11,7 @@ internal static class Stroke
     /// <summary>Distance between two points of a stroke, a little more than a drag frame's minimum.</summary>
     public const float Step = 0.3f;
 
-    /// <summary>The world point at cell coordinates (fractions allowed): (0, 0) is the centre of the bottom-left cell.</summary>
+    /// <summary>The level point at cell coordinates (fractions allowed): (0, 0) is the centre of the bottom-left cell.</summary>
     public static Vector2 At(float x, float y) => new(x * Cell, y * Cell);
 
     /// <summary>The point <paramref name="lift"/> units above the top face of the ground cell (x, y).</summary>

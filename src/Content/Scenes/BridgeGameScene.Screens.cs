@@ -133,7 +133,9 @@ public static partial class BridgeGameScene
     {
         var hint = Filling(canvas, "HowToPlay");
 
-        var bubble = Element(hint, "Bubble", Centre, new Vector2(0, 330), new Vector2(780, 130));
+        // Over the stroke, where the player looks, and never up under the title.
+        var bubbleAt = new Vector2(0.5f, MathF.Min(MathF.Max(stroke.From.Y, stroke.To.Y) + 0.16f, 0.78f));
+        var bubble = Element(hint, "Bubble", bubbleAt, Vector2.Zero, new Vector2(780, 130));
         Picture(bubble, sprites.Get("button_green"), sliced: true);
         var bubbleText = Inset(bubble, "Text", 12);
         bubbleText.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);

@@ -7,8 +7,9 @@ using static PocketArcade.Content.UiBuilder;
 namespace PocketArcade.Content;
 
 /// <summary>
-/// The shipped levels' files: each level's picture and, beside it, one stroke that wins it (world points,
-/// drawn from the first to the last). The level checker and the tests play the strokes; the how-to-play
+/// The shipped levels' files: each level's picture and, beside it, one stroke that wins it (level points:
+/// world units from the placing point of cell (0, 0), drawn from the first to the last; <see cref="InWorld"/>
+/// places them in the loaded level). The level checker and the tests play the strokes; the how-to-play
 /// hint follows the stroke of its level.
 /// </summary>
 public static partial class BridgeGameScene
@@ -20,7 +21,16 @@ public static partial class BridgeGameScene
 
     public static string SolutionPath(int level) => $"levels/level{level.ToString("00", CultureInfo.InvariantCulture)}.solution.json";
 
-    /// <summary>The winning stroke of <paramref name="level"/>: <c>{"points": [[x, y], ...]}</c> in world units;
+    /// <summary>Level points in the world of the loaded game scene: moved by its level generator's starting point
+    /// (unmoved when there is none).</summary>
+    public static List<Vector2> InWorld(IEnumerable<Vector2> levelPoints)
+    {
+        var start = LevelGenerator.instance?.startingPoint is { } t && t.Live() ? t.Position : Vector3.Zero;
+        var offset = new Vector2(start.X, start.Y);
+        return [.. levelPoints.Select(p => p + offset)];
+    }
+
+    /// <summary>The winning stroke of <paramref name="level"/>: <c>{"points": [[x, y], ...]}</c> in level points;
     /// null (logged) when the file is missing or not such a list.</summary>
     public static IReadOnlyList<Vector2>? ReadSolution(AssetStore assets, int level)
     {

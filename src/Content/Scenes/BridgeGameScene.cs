@@ -52,8 +52,9 @@ public static partial class BridgeGameScene
         var rig = BridgePlayRig.Build(scene, settings);
         // This scene frames the level itself, leaving room for the title at the top.
         if (rig.Camera.GetComponent<LevelFraming>() is { } framing) framing.Enabled = false;
-        var start = rig.Generator.startingPoint?.Position ?? Vector3.Zero;
-        var (levelMin, levelMax) = LevelBounds(new Vector2(start.X, start.Y), picture?.Width ?? 10, picture?.Height ?? 10);
+        var start = StartingPoint(picture);
+        if (rig.Generator.startingPoint is { } startObject) startObject.Position = new Vector3(start, 0f);
+        var (levelMin, levelMax) = LevelArea(start, picture);
         var (centre, orthographicSize) = FrameLevel(levelMin, levelMax, runtime.Screen.Aspect);
         rig.Camera.OrthographicSize = orthographicSize;
         rig.Camera.Transform.Position = new Vector3(centre, rig.Camera.Transform.Position.Z);
@@ -81,8 +82,8 @@ public static partial class BridgeGameScene
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
         if (outside is null && level <= 2 && ReadSolution(runtime.Assets, level) is { Count: >= 2 } solution)
         {
-            var from = rig.Camera.WorldToViewportPoint(solution[0]);
-            var to = rig.Camera.WorldToViewportPoint(solution[^1]);
+            var from = rig.Camera.WorldToViewportPoint(solution[0] + start);
+            var to = rig.Camera.WorldToViewportPoint(solution[^1] + start);
             animation.howtopaly_anime = HowToPlayHint(startCanvas, sprites, (from, to), Canvas.ReferenceHeight * runtime.Screen.Aspect);
         }
 

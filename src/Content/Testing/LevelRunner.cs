@@ -78,13 +78,14 @@ public sealed class LevelRunner : IDisposable
         if (car.Live()) lastCarPosition = Position(car);
     }
 
-    /// <summary>Draws one stroke through <paramref name="worldPoints"/>: pressed at the first, moved to each
-    /// next one a frame apart, released a frame after the last.</summary>
-    public void Draw(IReadOnlyList<Vector2> worldPoints)
+    /// <summary>Draws one stroke through <paramref name="levelPoints"/> (world units from the placing point of
+    /// cell (0, 0), as solutions are stored; world points where the level starts at the origin): pressed at
+    /// the first, moved to each next one a frame apart, released a frame after the last.</summary>
+    public void Draw(IReadOnlyList<Vector2> levelPoints)
     {
-        if (worldPoints.Count == 0) return;
+        if (levelPoints.Count == 0) return;
         var camera = Camera.Main ?? throw new InvalidOperationException("the game scene has no main camera");
-        Host.Drag([.. worldPoints.Select(camera.WorldToScreenPoint)], FrameSeconds);
+        Host.Drag([.. BridgeGameScene.InWorld(levelPoints).Select(camera.WorldToScreenPoint)], FrameSeconds);
     }
 
     /// <summary>Opens the outside level, draws the stroke and runs it.</summary>

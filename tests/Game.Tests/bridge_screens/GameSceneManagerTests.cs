@@ -97,7 +97,7 @@ public class GameSceneManagerTests
     {
         using var game = new GameScene().Open(1);
         var solution = BridgeGameScene.ReadSolution(game.Runtime.Assets, 1)!;
-        game.Host.Drag([.. solution.Select(Camera.Main!.WorldToScreenPoint)], GameScene.Dt);
+        game.Host.Drag([.. BridgeGameScene.InWorld(solution).Select(Camera.Main!.WorldToScreenPoint)], GameScene.Dt);
 
         Assert.True(game.StepUntil(() => game.IsShown(game.Manager.win_panel), 15f), "the win panel never showed");
         Assert.True(game.IsShown(game.Manager.nextLevelButton));
