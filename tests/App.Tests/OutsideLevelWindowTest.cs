@@ -18,7 +18,7 @@ public sealed class OutsideLevelWindowTest
     private static string ExamplePicture([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "docs", "levels", "example.png"));
 
-    /// <summary>A bridge over the example's gap: from the left ground's last cell to the right ground's first.</summary>
+    /// <summary>A bridge over the example's gap, in level points: from the left ground's last cell to the right ground's first.</summary>
     public static readonly Vector2[] ExampleBridge = [new(2.6f * LevelGenerator.CellSize, 4.4f), new(7.6f * LevelGenerator.CellSize, 4.4f)];
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class OutsideLevelWindowTest
     }
 
     /// <summary>The bridge in portrait pixels: the game scene is built headless on the same picture and
-    /// area, and its camera maps the world points.</summary>
+    /// area, and its camera maps the bridge placed in the level.</summary>
     private static List<Vector2> Stroke(PortraitArea area, string level)
     {
         using var host = new HeadlessHost(new RuntimeOptions
@@ -65,7 +65,8 @@ public sealed class OutsideLevelWindowTest
         host.Step();
         var camera = Camera.Main!;
         var points = new List<Vector2>();
-        for (var k = 0; k <= 24; k++) points.Add(camera.WorldToScreenPoint(Vector2.Lerp(ExampleBridge[0], ExampleBridge[1], k / 24f)));
+        var bridge = BridgeGameScene.InWorld(ExampleBridge);
+        for (var k = 0; k <= 24; k++) points.Add(camera.WorldToScreenPoint(Vector2.Lerp(bridge[0], bridge[1], k / 24f)));
         return points;
     }
 }

@@ -68,11 +68,13 @@ public sealed class LevelAutoplay : Component
                 results.Add((level, LevelOutcome.NoCar));
                 continue;
             }
-            pointer.Press(camera.WorldToScreenPoint(stroke[0]));
+            // The stroke is in level points; the scene has placed the level.
+            var world = BridgeGameScene.InWorld(stroke);
+            pointer.Press(camera.WorldToScreenPoint(world[0]));
             yield return null;
-            for (var i = 1; i < stroke.Count; i++)
+            for (var i = 1; i < world.Count; i++)
             {
-                pointer.MoveTo(camera.WorldToScreenPoint(stroke[i]));
+                pointer.MoveTo(camera.WorldToScreenPoint(world[i]));
                 yield return null;
             }
             pointer.Release();
