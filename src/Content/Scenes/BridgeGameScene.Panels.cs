@@ -72,6 +72,7 @@ public static partial class BridgeGameScene
             Text(number, level.ToString(CultureInfo.InvariantCulture), 76, Color.White);
             var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(76, 76), new Vector2(1, 0));
             Picture(lockObject, sprites.Get("icon_lock"));
+            BestStars(o, sprites).level = level;
             button.OnClick.AddPersistentListener(click);
             button.OnClick.AddPersistentListener(() => list.StartLevel(level));
             list.Buttons.Add(button);
@@ -85,10 +86,16 @@ public static partial class BridgeGameScene
         var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 960), sprites.Get("button_green"));
         Action click = manager.playClikAudio;
 
+        var row = Filling(card, "Stars");
+        var rating = panel.AddComponent<WinStars>();
+        rating.row = row;
+        rating.earned = Gold;
+        var starImages = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = Element(card, $"Star{i}", Centre, new Vector2(-190 + 190 * i, i == 1 ? 290 : 260), new Vector2(i == 1 ? 190 : 160, i == 1 ? 190 : 160));
-            Picture(star, sprites.Get("icon_star")).Color = Gold;
+            var star = Element(row, $"Star{i}", Centre, new Vector2(-190 + 190 * i, i == 1 ? 290 : 260), new Vector2(i == 1 ? 190 : 160, i == 1 ? 190 : 160));
+            starImages[i] = Picture(star, sprites.Get("icon_star"));
+            starImages[i].Color = Gold;
             Play(star, TweenProperty.LocalScale, p =>
             {
                 p.From = Vector3.Zero;
@@ -99,8 +106,23 @@ public static partial class BridgeGameScene
             });
         }
 
-        var title = Element(card, "LevelTitle", Centre, new Vector2(0, 100), new Vector2(700, 110));
-        texts.Win = Text(title, "", 76, Ink);
+        rating.stars = starImages;
+
+        var badge = Element(card, "NewBest", Centre, new Vector2(275, 372), new Vector2(240, 80));
+        Picture(badge, sprites.Get("button_orange"), sliced: true);
+        badge.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
+        var badgeText = Inset(badge, "Text", 8);
+        badgeText.GetComponent<RectLayout>()!.Fill(14, 14, 14, 6);
+        Text(badgeText, "New best!", 40, Color.White);
+        badge.SetActive(false);
+        rating.newBestBadge = badge;
+
+        var title = Element(card, "LevelTitle", Centre, new Vector2(0, 110), new Vector2(700, 100));
+        texts.Win = Text(title, "", 72, Ink);
+        var caption = Element(card, "InkCaption", Centre, new Vector2(0, 35), new Vector2(760, 56));
+        rating.caption = Text(caption, "", 36, Ink, bold: false);
+        rating.caption.BestFit = true;
+        rating.caption.MaxSize = 36;
 
         var next = WideButton(card, "NextButton", "Next level", sprites.Get("button_green"), sprites.Get("icon_next"), new Vector2(0, -80),
             new Vector2(640, 150), manager.loadNextLevel, click);

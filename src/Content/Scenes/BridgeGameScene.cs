@@ -80,7 +80,9 @@ public static partial class BridgeGameScene
         var startCanvas = new SceneObject("StartCanvas");
         startCanvas.AddComponent<Canvas>().SortOrder = 5;
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
-        if (outside is null && level <= 2 && ReadSolution(runtime.Assets, level) is { Count: >= 2 } solution)
+        var reference = outside is null ? ReadSolution(runtime.Assets, level) : null;
+        if (reference is { Count: >= 2 }) manager.referenceStroke = [.. reference];
+        if (outside is null && level <= 2 && reference is { Count: >= 2 } solution)
         {
             var from = rig.Camera.WorldToViewportPoint(solution[0] + start);
             var to = rig.Camera.WorldToViewportPoint(solution[^1] + start);
@@ -90,6 +92,7 @@ public static partial class BridgeGameScene
         var panelCanvas = new SceneObject("PanelCanvas");
         panelCanvas.AddComponent<Canvas>().SortOrder = 10;
         manager.win_panel = WinPanel(panelCanvas, sprites, manager, texts);
+        manager.winStars = manager.win_panel.GetComponent<WinStars>();
         manager.losePanel = LosePanel(panelCanvas, sprites, manager);
         manager.PausePanel = PausePanel(panelCanvas, sprites, manager);
         manager.level_panel = LevelPanel(panelCanvas, sprites, manager, levels.Length);

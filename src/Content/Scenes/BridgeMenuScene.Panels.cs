@@ -47,6 +47,7 @@ public static partial class BridgeMenuScene
         Text(number, "", 84, Color.White);
         var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(84, 84), new Vector2(1, 0));
         Picture(lockObject, sprites.Get("icon_lock"));
+        BestStars(o, sprites);
         button.OnClick.AddPersistentListener(click);
         return button;
     }

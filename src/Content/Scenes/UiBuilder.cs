@@ -50,6 +50,22 @@ internal static class UiBuilder
         return label;
     }
 
+    /// <summary>A level button's row of three small stars along its bottom edge, showing the level's best
+    /// ink stars (<see cref="LevelBestStars"/>; the caller sets the level).</summary>
+    public static LevelBestStars BestStars(SceneObject button, SpriteLibrary sprites)
+    {
+        var row = Element(button, "BestStars", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(150, 46), new Vector2(0.5f, 0));
+        var best = button.AddComponent<LevelBestStars>();
+        best.row = row;
+        best.stars = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Element(row, $"Star{i}", new Vector2(0.5f, 0.5f), new Vector2(-48 + 48 * i, 0), new Vector2(44, 44));
+            best.stars[i] = Picture(star, sprites.Get("icon_star"));
+        }
+        return best;
+    }
+
     /// <summary>A tween player that replays from its start each time its object is shown, in real time, so
     /// panels animate while game time is held.</summary>
     public static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)

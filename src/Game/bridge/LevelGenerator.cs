@@ -134,7 +134,7 @@ public sealed class LevelGenerator : Component
     /// (Home, Restart, closing the window), the unlock is stored.</summary>
     public void StoreWin()
     {
-        if (currentLevelIndex < 1) return;
+        if (Outside is not null || currentLevelIndex < 1) return;
         var prefs = Runtime.Preferences;
         prefs.SetInt(OpenLevelsKey, Math.Max(prefs.GetInt(OpenLevelsKey, 1), currentLevelIndex + 1));
     }

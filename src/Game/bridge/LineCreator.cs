@@ -18,6 +18,9 @@ public sealed class LineCreator : Component
     /// <summary>The line being drawn, or null.</summary>
     public MLine? ActiveLine => activeLine;
 
+    /// <summary>The line of this attempt, once begun: the one being drawn or the one finished.</summary>
+    public MLine? LastLine { get; private set; }
+
     /// <summary>No line has been finished yet in this attempt.</summary>
     public bool CanDraw => enable_to_drawing;
 
@@ -35,6 +38,7 @@ public sealed class LineCreator : Component
             var line = SceneObject.Instantiate(linePrefab);
             line.Name = "Line";
             activeLine = line.GetComponent<MLine>();
+            LastLine = activeLine;
         }
         if (pointer.Released && is_drawing)
         {

@@ -49,6 +49,15 @@ public sealed class Game_scneManager : Component
     /// <summary>Shown instead of the level when an outside picture failed its check: it lists the reasons.</summary>
     public SceneObject? levelProblemsPanel;
 
+    /// <summary>The ink stars of the win panel.</summary>
+    public WinStars? winStars;
+    /// <summary>The level's reference stroke (world points), against which a win's line is rated; none for a
+    /// level without one.</summary>
+    public List<System.Numerics.Vector2>? referenceStroke;
+
+    /// <summary>The stars of the last win in this scene (0 before a win, or without a reference).</summary>
+    public int LastStars { get; private set; }
+
     private States watchedState = States.Main;
 
     /// <summary>The outside level being played (no progress key is written while it is), or null.</summary>
@@ -221,6 +230,7 @@ public sealed class Game_scneManager : Component
         SetActive(nextLevelButton, !last && !outside);
         SetActive(allLevelsDoneMessage, last);
         SetActive(win_panel, true);
+        RateTheLine();
         Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
     }
 
@@ -239,6 +249,18 @@ public sealed class Game_scneManager : Component
         var next = prefs.GetInt(LoseCounterKey, 0) + 1;
         var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
         prefs.SetInt(LoseCounterKey, next < threshold ? next : 0);
+    }
+
+    // The line of the win against the level's reference stroke; the best rating of a level of the list is kept.
+    private void RateTheLine()
+    {
+        var length = InkStars.Length(LineCreator.instance?.LastLine?.mpoints);
+        var reference = InkStars.Length(referenceStroke);
+        LastStars = InkStars.Rate(length, reference);
+        var level = Outside is null ? LevelGenerator.instance?.currentLevelIndex ?? 0 : 0;
+        var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.Preferences, level, LastStars);
+        if (LastStars > 0) Log.Info($"line {length:0.00} against {reference:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
+        if (winStars.Live()) winStars.Show(LastStars, length, reference, newBest);
     }
 
     private void stopTimeScale() => Runtime.Clock.TimeScale = 0f;

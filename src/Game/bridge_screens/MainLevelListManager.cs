@@ -47,6 +47,11 @@ public sealed class MainLevelListManager : Component
             button.Transform.SetParent(buttonsParrent.Transform, false);
             button.SceneObject.Name = "Level" + level.ToString(CultureInfo.InvariantCulture);
             button.OnClick.AddListener(() => startLevels(level));
+            if (button.SceneObject.GetComponentInChildren<LevelBestStars>() is { } best)
+            {
+                best.level = level;
+                best.Refresh();
+            }
             levelListButton.Add(button);
         }
         settupTheLivelListButtons(levelListButton);
