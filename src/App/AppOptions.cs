@@ -21,6 +21,10 @@ public sealed record AppOptions
     /// <summary>Frames a headless run takes when none are given.</summary>
     public const int DefaultHeadlessFrames = 60;
 
+    /// <summary>Parses a frame count: a whole number from 1 to <see cref="int.MaxValue"/> in plain digits; null for anything else.</summary>
+    public static int? ParseFrames(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+
     /// <summary>Parses "WxH" (e.g. 540x960); null when it is not two positive whole numbers.</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {

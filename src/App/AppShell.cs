@@ -12,36 +12,97 @@ public static class AppShell
 {
     public const string LogFileName = "pocket-arcade.log";
 
-    /// <summary>Exit code for a command line that names something this build does not have.</summary>
+    /// <summary>Exit code for a command line that names something this build does not have, and for a data
+    /// folder that cannot be used at all (or is in use by another running app).</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code when the window cannot be opened because there is no display.</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>Exit code when the app stopped on an error nothing else caught.</summary>
+    public const int Failed = 1;
+
+    /// <summary>
+    /// Runs the app. Everything that can fail on a player's machine happens inside: a missing display, a
+    /// data folder that cannot be used (one line and <see cref="UsageError"/>) or only read (play on with
+    /// the stores in memory, one warning), a log file that cannot be opened (the console only).
+    /// </summary>
     public static int Run(AppOptions options)
     {
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        using var file = new FileSink(Path.Combine(dataFolder, LogFileName));
-        Log.SetSinks(new ConsoleSink(), file);
-        Log.Info($"Pocket Arcade {AppVersion.Described} starting; data folder {dataFolder}");
+        var console = new ConsoleSink();
+        FileSink? file = null;
+        DataFolderLock? folderLock = null;
+        Log.SetSinks(console);
         try
         {
-            return RunWith(options, dataFolder);
+            // Before anything is created: without a display the window library would take the process down.
+            if (!options.Headless && DisplayCheck.FindProblem() is { } noDisplay)
+            {
+                Log.Error($"{noDisplay}. Start with --headless to run without a window.");
+                return NoDisplay;
+            }
+
+            string dataFolder;
+            try
+            {
+                dataFolder = DataFolder.Resolve(options.DataDir);
+            }
+            catch (DataFolderException e)
+            {
+                Log.Error(e.Message);
+                return UsageError;
+            }
+
+            folderLock = DataFolderLock.TryTake(dataFolder, out var heldByAnother, out var lockProblem);
+            if (heldByAnother)
+            {
+                Log.Error($"Pocket Arcade is already running with the data folder '{dataFolder}'. Close it first, or give this one another folder with --data-dir.");
+                return UsageError;
+            }
+            var readOnly = folderLock is null;
+            if (!readOnly) file = OpenLogFile(dataFolder);
+            Log.SetSinks(file is null ? [console] : [console, file]);
+            if (readOnly)
+                Log.Warning($"the data folder '{dataFolder}' cannot be written ({lockProblem}); playing on, but progress will not be kept.");
+            Log.Info($"Pocket Arcade {AppVersion.Described} starting; data folder {dataFolder}");
+            return RunWith(options, dataFolder, readOnly);
         }
         catch (Exception e)
         {
-            Log.Error($"the app stopped on an error: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            return 1;
+            // One line for the player; the stack trace only in the log file, for whoever reads it.
+            Log.Error($"the app stopped on an error: {e.GetType().Name}: {e.Message}");
+            file?.Write(LogLevel.Error, e.ToString());
+            return Failed;
         }
         finally
         {
-            Log.SetSinks(new ConsoleSink());
+            Log.SetSinks(console);
+            file?.Dispose();
+            folderLock?.Dispose();
         }
     }
 
-    private static int RunWith(AppOptions options, string dataFolder)
+    private static FileSink? OpenLogFile(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, LogFileName);
+        try
+        {
+            return new FileSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the log file '{path}' cannot be opened ({e.Message}); logging to the console only");
+            return null;
+        }
+    }
+
+    private static int RunWith(AppOptions options, string dataFolder, bool readOnly)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
             DataFolder = dataFolder,
+            DataFolderIsReadOnly = readOnly,
             ReadAssetsOnCallingThread = options.Headless,
         });
         SceneCatalog.RegisterAll(runtime.Scenes);
@@ -64,6 +125,7 @@ public static class AppShell
         using var window = new RaylibWindow(runtime, new WindowOptions
         {
             DataFolder = dataFolder,
+            RemembersState = !readOnly,
             Size = options.Size,
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,

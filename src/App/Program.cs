@@ -16,11 +16,18 @@ size.Validators.Add(result =>
 });
 var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
 var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
-var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
-frames.Validators.Add(result =>
+var frames = new Option<int?>("--frames")
 {
-    if (result.GetValueOrDefault<int?>() is <= 0) result.AddError("--frames must be at least 1");
-});
+    Description = "Run this many frames, then exit.",
+    // Parsed here rather than by the library, so every bad value gets the same message as the others.
+    CustomParser = result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (AppOptions.ParseFrames(text) is { } n) return n;
+        result.AddError($"--frames must be a whole number from 1 to {int.MaxValue}, not '{text}'");
+        return null;
+    },
+};
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame of the window as this PNG file." };
 var level = new Option<string?>("--level") { Description = "Play this level picture (a PNG, one pixel per cell) in the car game." };
 var headless = new Option<bool>("--headless") { Description = "Run without a window (for CI): the chosen scene for --frames frames." };
@@ -33,6 +40,14 @@ var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an ar
 };
 // --version prints the product and its version alone, without the commit the build stamps beside it.
 if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version) version.Action = new PrintVersion();
+root.Validators.Add(result =>
+{
+    if (result.GetResult(screenshot) is null) return;
+    if (result.GetResult(headless) is not null && result.GetValue(headless))
+        result.AddError("--screenshot saves a frame of the window, so it cannot be used with --headless");
+    else if (result.GetResult(frames) is null)
+        result.AddError("--screenshot needs --frames: it saves the last of those frames");
+});
 root.SetAction(parse =>
 {
     var options = new AppOptions

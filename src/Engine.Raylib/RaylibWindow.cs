@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -37,13 +36,21 @@ public sealed class RaylibWindow : IDisposable
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(windowed.Width, windowed.Height, options.Title);
+        RL.InitWindow(Math.Clamp(windowed.Width, 1, WindowState.LargestInitialSide), Math.Clamp(windowed.Height, 1, WindowState.LargestInitialSide), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         open = true;
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
-        if (options.Size is null && windowed.X is { } x && windowed.Y is { } y && OnSomeMonitor(x, y)) RL.SetWindowPosition(x, y);
+        // A remembered position only counts when it is still on a monitor (and a size given on the command
+        // line starts centred); the window then fits that monitor's work area, however big it was asked to be.
+        if (options.Size is not null) windowed = windowed with { X = null, Y = null };
+        if (WorkAreaFor(windowed) is { } area)
+        {
+            windowed = windowed.FitTo(area);
+            RL.SetWindowSize(windowed.Width, windowed.Height);
+            RL.SetWindowPosition(windowed.X!.Value, windowed.Y!.Value);
+        }
         if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
 
         painter = new RaylibPainter(runtime.Assets);
@@ -227,15 +234,23 @@ public sealed class RaylibWindow : IDisposable
         runtime.Screen.SetSize(area.Width, area.Height);
     }
 
-    private static bool OnSomeMonitor(int x, int y)
+    // The work area of the monitor holding the remembered position, else of the monitor the window opened on;
+    // null when the system reports no monitor. A position on no monitor is forgotten.
+    private static ScreenArea? WorkAreaFor(WindowState state)
     {
-        for (var m = 0; m < RL.GetMonitorCount(); m++)
+        var count = RL.GetMonitorCount();
+        if (count == 0) return null;
+        ScreenArea MonitorArea(int m)
         {
             var origin = RL.GetMonitorPosition(m);
-            var inside = new Rect(origin.X, origin.Y, RL.GetMonitorWidth(m) - 64, RL.GetMonitorHeight(m) - 64);
-            if (inside.Contains(new Vector2(x, y))) return true;
+            return new ScreenArea((int)origin.X, (int)origin.Y, RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
         }
-        return false;
+        var monitor = Math.Clamp(RL.GetCurrentMonitor(), 0, count - 1);
+        if (state.X is { } x && state.Y is { } y)
+            for (var m = 0; m < count; m++)
+                if (MonitorArea(m).Contains(x, y)) monitor = m;
+        var chosen = MonitorArea(monitor);
+        return WindowState.WorkAreaOf(chosen.X, chosen.Y, chosen.Width, chosen.Height);
     }
 
     /// <summary>Quits the runtime (every store is written), remembers the window's state and closes it.</summary>
@@ -246,7 +261,7 @@ public sealed class RaylibWindow : IDisposable
         var state = IsFullscreen ? windowed with { Fullscreen = true } : CurrentWindowed();
         try
         {
-            state.Save(statePath);
+            if (options.RemembersState) state.Save(statePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,6 +8,9 @@ public sealed record WindowOptions
     /// <summary>Where window.json and screenshots go.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>False for a data folder that cannot be written: window.json is read but not written.</summary>
+    public bool RemembersState { get; init; } = true;
+
     /// <summary>A size that wins over the remembered one.</summary>
     public (int Width, int Height)? Size { get; init; }
 

@@ -16,6 +16,32 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
 
     public static WindowState Default => new(540, 960, null, null, false);
 
+    /// <summary>Room the window leaves on each side of a monitor for panels, docks and its own title bar:
+    /// raylib does not tell the desktop's work area, so the monitor less this stands in for it.</summary>
+    public const int WorkAreaMargin = 32;
+
+    /// <summary>The largest side a window is created with before the monitor is known (larger ones fail in
+    /// the X server and take the process down); <see cref="FitTo"/> then sets the real size.</summary>
+    public const int LargestInitialSide = 4096;
+
+    /// <summary>The part of a monitor a window should stay in: the monitor less <see cref="WorkAreaMargin"/> on every side.</summary>
+    public static ScreenArea WorkAreaOf(int x, int y, int width, int height) =>
+        new(x + WorkAreaMargin, y + WorkAreaMargin, Math.Max(1, width - 2 * WorkAreaMargin), Math.Max(1, height - 2 * WorkAreaMargin));
+
+    /// <summary>
+    /// This state fitted into <paramref name="area"/>: the size at least the minimum and at most the area
+    /// (the area wins on a screen smaller than the minimum), the position moved just far enough to put the
+    /// whole window inside it, or the window centred when no position is known.
+    /// </summary>
+    public WindowState FitTo(ScreenArea area)
+    {
+        var width = Math.Min(Math.Max(Width, MinWidth), area.Width);
+        var height = Math.Min(Math.Max(Height, MinHeight), area.Height);
+        var x = X is { } left ? Math.Clamp(left, area.X, area.X + area.Width - width) : area.X + (area.Width - width) / 2;
+        var y = Y is { } top ? Math.Clamp(top, area.Y, area.Y + area.Height - height) : area.Y + (area.Height - height) / 2;
+        return this with { Width = width, Height = height, X = x, Y = y };
+    }
+
     public static WindowState Load(string path)
     {
         if (!File.Exists(path)) return Default;
@@ -52,4 +78,10 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         buffer.Write(Encoding.UTF8.GetBytes("\n"));
         AtomicFile.Write(path, buffer.ToArray());
     }
+}
+
+/// <summary>A rectangle of the desktop in screen pixels, origin top-left.</summary>
+public readonly record struct ScreenArea(int X, int Y, int Width, int Height)
+{
+    public bool Contains(int x, int y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
 }

@@ -21,13 +21,20 @@ public sealed class HeadlessRunTests
     [InlineData("--scene", "no-such-scene", "no scene 'no-such-scene'")]
     [InlineData("--size", "wide", "--size must be WxH")]
     [InlineData("--game", "chess", "chess")]
-    [InlineData("--frames", "0", "--frames must be at least 1")]
+    [InlineData("--frames", "0", "--frames must be a whole number from 1 to 2147483647, not '0'")]
+    [InlineData("--frames", "abc", "--frames must be a whole number from 1 to 2147483647, not 'abc'")]
+    [InlineData("--frames", "1.5", "--frames must be a whole number from 1 to 2147483647, not '1.5'")]
+    [InlineData("--frames", "", "--frames must be a whole number from 1 to 2147483647, not ''")]
+    [InlineData("--frames", "2147483648", "--frames must be a whole number from 1 to 2147483647, not '2147483648'")]
+    [InlineData("--screenshot", "shot.png", "--screenshot saves a frame of the window, so it cannot be used with --headless")]
     public void A_command_line_naming_what_is_not_there_fails_with_a_reason(string option, string value, string reason)
     {
         using var data = new TempFolder();
         var (exit, output) = AppProcess.Run(["--headless", option, value, "--data-dir", data.Path], display: null, Timeout);
         Assert.NotEqual(0, exit);
         Assert.Contains(reason, output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.DoesNotContain("headless run of", output);
     }
 
     [Fact]

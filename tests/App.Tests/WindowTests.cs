@@ -14,7 +14,7 @@ public sealed class WindowTests
 
     [Theory]
     [InlineData(800, 900)]   // wider than 9:16: bars left and right
-    [InlineData(600, 1300)]  // taller than 9:16: bars above and below
+    [InlineData(450, 900)]   // taller than 9:16: bars above and below
     public void Screenshot_shows_the_launcher_art_letterboxed_in_the_window_shape(int width, int height)
     {
         using var display = VirtualDisplay.Start();
@@ -46,6 +46,31 @@ public sealed class WindowTests
             Assert.True(Spread(picture, area, height, LauncherLayout.Card(i, area.Width, area.Height)) > 0.08f,
                 $"card {i} looks flat");
         Assert.True(Spread(picture, area, height, LauncherLayout.Title(area.Width, area.Height)) > 0.08f, "the title looks flat");
+    }
+
+    // On the 1280 × 1024 virtual screen the work area is 1216 × 960; a window never outgrows it nor
+    // shrinks below the minimum, whether the size comes from the command line or from window.json.
+    [Theory]
+    [InlineData("100000x100000", null, 1216, 960)]
+    [InlineData("1x1", null, 270, 480)]
+    [InlineData(null, "{\"width\": 100000, \"height\": 100000, \"x\": -99999, \"y\": 99999}", 1216, 960)]
+    public void A_huge_or_tiny_window_size_is_fitted_to_the_screen(string? size, string? remembered, int width, int height)
+    {
+        using var display = VirtualDisplay.Start();
+        using var data = new TempFolder();
+        if (remembered is not null) File.WriteAllText(data.File(WindowState.FileName), remembered);
+        var shot = data.File("shot.png");
+        string[] arguments = ["--frames", "5", "--screenshot", shot, "--data-dir", data.Path];
+        if (size is not null) arguments = [.. arguments, "--size", size];
+
+        var (exit, output) = AppProcess.Run(arguments, display.Name, RunTimeout);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        var picture = Picture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        var kept = WindowState.Load(data.File(WindowState.FileName));
+        Assert.InRange(kept.X!.Value, 0, 1280 - width);
+        Assert.InRange(kept.Y!.Value, 0, 1024 - height);
     }
 
     [Fact]

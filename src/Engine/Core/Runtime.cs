@@ -9,6 +9,9 @@ public sealed class RuntimeOptions
     /// <summary>The data folder for the stores; null keeps both stores in memory (tests).</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The data folder cannot be written: the stores load from it but keep every change in memory.</summary>
+    public bool DataFolderIsReadOnly { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
@@ -66,10 +69,15 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(this);
         RealTime = new RealTimeDelays(this);
         Scenes = new SceneManager(this);
-        if (options.DataFolder is { } folder)
+        if (options.DataFolder is { } folder && options.DataFolderIsReadOnly)
         {
-            Preferences = PreferenceStore.Open(Path.Combine(folder, "preferences.json"));
-            Saves = SaveStore.Open(Path.Combine(folder, "saves.json"));
+            Preferences = PreferenceStore.OpenReadOnly(Path.Combine(folder, "preferences.json"));
+            Saves = SaveStore.OpenReadOnly(Path.Combine(folder, "saves.json"));
+        }
+        else if (options.DataFolder is { } writable)
+        {
+            Preferences = PreferenceStore.Open(Path.Combine(writable, "preferences.json"));
+            Saves = SaveStore.Open(Path.Combine(writable, "saves.json"));
         }
         else
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace PocketArcade.Engine;
 /// the bytes go to a temporary file beside the target, are flushed to the disk, and the temporary file
 /// is then renamed over the target, which the file system does in one step.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private const string TemporaryExtension = ".tmp";
 
@@ -31,7 +33,34 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+        // The rename lives in the folder: until the folder itself reaches the disk, a power cut can undo it.
+        SyncFolder(Path.GetDirectoryName(target)!);
     }
+
+    /// <summary>
+    /// Flushes a folder's entries to the disk (Linux; elsewhere the rename's own journaling has to do).
+    /// Best effort: the new content is already in place, so a folder that cannot be synced costs nothing
+    /// but the guarantee, and is not reported as a failed write.
+    /// </summary>
+    internal static bool SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        // Linux opens a folder read-only like a file (O_RDONLY is 0 on every architecture; O_DIRECTORY is not).
+        var fd = OpenFolder(folder, 0);
+        if (fd < 0) return false;
+        var synced = FileSync(fd) == 0;
+        Close(fd);
+        return synced;
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenFolder(string path, int flags);
+
+    [LibraryImport("libc.so.6", EntryPoint = "fsync")]
+    private static partial int FileSync(int fd);
+
+    [LibraryImport("libc.so.6", EntryPoint = "close")]
+    private static partial int Close(int fd);
 
     /// <summary>
     /// Deletes the temporary files that writes of <paramref name="path"/> left behind when the process

@@ -25,9 +25,15 @@ public sealed class PreferenceStore
     /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; an unreadable
     /// one is renamed aside, reported in the log, and the store starts empty.
     /// </summary>
-    public static PreferenceStore Open(string filePath)
+    public static PreferenceStore Open(string filePath) => Load(StoreFile.At(filePath, Label));
+
+    /// <summary>Loads as <see cref="Open"/> but never writes, renames or deletes the file: for a data folder
+    /// that cannot be written, where changes stay in memory.</summary>
+    public static PreferenceStore OpenReadOnly(string filePath) => Load(StoreFile.ReadOnlyAt(filePath, Label));
+
+    private static PreferenceStore Load(StoreFile file)
     {
-        var store = new PreferenceStore(StoreFile.At(filePath, Label));
+        var store = new PreferenceStore(file);
         var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
         if (store.file.TryLoad(bytes => Parse(bytes, loaded)))
             foreach (var (key, value) in loaded) store.values[key] = value;
@@ -86,14 +92,21 @@ public sealed class PreferenceStore
         writer.WriteEndObject();
     });
 
-    private static void Parse(byte[] bytes, Dictionary<string, int> into)
+    // A value that is not a 32-bit integer leaves out its key only, so one bad value costs no good key.
+    private static IReadOnlyList<string> Parse(byte[] bytes, Dictionary<string, int> into)
     {
         using var document = StoreFile.ParseObject(bytes);
+        var dropped = new List<string>();
         foreach (var property in document.RootElement.EnumerateObject())
         {
-            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                throw new InvalidDataException($"the value of \"{property.Name}\" is not a 32-bit integer");
-            into[property.Name] = value;
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+            {
+                into[property.Name] = value;
+                continue;
+            }
+            into.Remove(property.Name);
+            dropped.Add($"\"{property.Name}\" is {StoreFile.Excerpt(property.Value)}, not a 32-bit integer");
         }
+        return dropped;
     }
 }

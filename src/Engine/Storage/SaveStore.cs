@@ -39,9 +39,15 @@ public sealed class SaveStore
     /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; an unreadable
     /// one is renamed aside, reported in the log, and the store starts empty.
     /// </summary>
-    public static SaveStore Open(string filePath)
+    public static SaveStore Open(string filePath) => Load(StoreFile.At(filePath, Label));
+
+    /// <summary>Loads as <see cref="Open"/> but never writes, renames or deletes the file: for a data folder
+    /// that cannot be written, where changes stay in memory.</summary>
+    public static SaveStore OpenReadOnly(string filePath) => Load(StoreFile.ReadOnlyAt(filePath, Label));
+
+    private static SaveStore Load(StoreFile file)
     {
-        var store = new SaveStore(StoreFile.At(filePath, Label));
+        var store = new SaveStore(file);
         var loaded = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (store.file.TryLoad(bytes => Parse(bytes, loaded)))
             foreach (var (key, entry) in loaded) store.entries[key] = entry;
@@ -126,9 +132,11 @@ public sealed class SaveStore
         writer.WriteEndObject();
     });
 
-    private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    // An entry without its type name or value leaves out that entry only.
+    private static IReadOnlyList<string> Parse(byte[] bytes, Dictionary<string, Entry> into)
     {
         using var document = StoreFile.ParseObject(bytes);
+        var dropped = new List<string>();
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var entry = property.Value;
@@ -136,9 +144,14 @@ public sealed class SaveStore
                 || !entry.TryGetProperty(TypeProperty, out var type) || type.ValueKind != JsonValueKind.String
                 || type.GetString() is not { Length: > 0 } typeName
                 || !entry.TryGetProperty(ValueProperty, out var value))
-                throw new InvalidDataException($"the entry \"{property.Name}\" is not an object with a \"{TypeProperty}\" name and a \"{ValueProperty}\"");
+            {
+                into.Remove(property.Name);
+                dropped.Add($"\"{property.Name}\" is {StoreFile.Excerpt(entry)}, not an object with a \"{TypeProperty}\" name and a \"{ValueProperty}\"");
+                continue;
+            }
             into[property.Name] = new Entry(typeName, value.Clone());
         }
+        return dropped;
     }
 
     private readonly record struct Entry(string TypeName, JsonElement Value);

@@ -20,10 +20,14 @@ internal sealed class StoreFile
     private double now;
     private double retryAt;
 
-    private StoreFile(string? path, string label)
+    // A file that is read but never written: the folder cannot be written, so changes stay in memory.
+    private readonly bool readOnly;
+
+    private StoreFile(string? path, string label, bool readOnly = false)
     {
         Path = path;
         this.label = label;
+        this.readOnly = readOnly;
     }
 
     /// <summary>Absolute path of the file, or null when the store lives in memory only.</summary>
@@ -33,15 +37,20 @@ internal sealed class StoreFile
 
     public static StoreFile At(string path, string label) => new(System.IO.Path.GetFullPath(path), label);
 
+    /// <summary>Loads from <paramref name="path"/> and never writes, renames or deletes anything there.</summary>
+    public static StoreFile ReadOnlyAt(string path, string label) => new(System.IO.Path.GetFullPath(path), label, readOnly: true);
+
     /// <summary>
     /// Reads the file and hands its bytes to <paramref name="parse"/>, which throws
-    /// <see cref="JsonException"/> or <see cref="InvalidDataException"/> for content it cannot use.
-    /// Returns false when there was nothing to load: no file, or a file that was set aside.
+    /// <see cref="JsonException"/> or <see cref="InvalidDataException"/> for a file it cannot use at all,
+    /// and returns what it left out of one it can (one line per entry: its key and why). Left-out entries
+    /// are logged and the file is copied aside first, so the next save, which writes only the good
+    /// entries, loses nothing. Returns false when there was nothing to load: no file, or a file that was set aside.
     /// </summary>
-    public bool TryLoad(Action<byte[]> parse)
+    public bool TryLoad(Func<byte[], IReadOnlyList<string>> parse)
     {
         if (Path is null) return false;
-        AtomicFile.DeleteStaleTemporaries(Path);
+        if (!readOnly) AtomicFile.DeleteStaleTemporaries(Path);
 
         byte[] bytes;
         try
@@ -60,7 +69,8 @@ internal sealed class StoreFile
 
         try
         {
-            parse(bytes);
+            var dropped = parse(bytes);
+            if (dropped.Count > 0) KeepCopyOf(dropped);
             return true;
         }
         // InvalidOperationException comes from reading a JSON string that holds invalid UTF-8.
@@ -93,7 +103,7 @@ internal sealed class StoreFile
     /// </summary>
     public bool TryWrite(ReadOnlySpan<byte> bytes)
     {
-        if (Path is null) return true;
+        if (Path is null || readOnly) return true;
         if (unreadableFileInTheWay)
         {
             TryMoveAside(out _, out var reason);
@@ -145,6 +155,13 @@ internal sealed class StoreFile
         throw new InvalidDataException($"the top level is a JSON {kind}, not an object");
     }
 
+    /// <summary>A short quote of a JSON value for a log line.</summary>
+    public static string Excerpt(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..37] + "...";
+    }
+
     /// <summary>Writes one JSON document, indented so a player or developer can read the file.</summary>
     public static byte[] Compose(Action<Utf8JsonWriter> write)
     {
@@ -158,8 +175,44 @@ internal sealed class StoreFile
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    private void KeepCopyOf(IReadOnlyList<string> dropped)
+    {
+        var what = string.Join("; ", dropped.Take(5)) + (dropped.Count > 5 ? $"; and {dropped.Count - 5} more" : "");
+        if (readOnly)
+        {
+            Log.Warning($"Left out {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} of {label} file '{Path}' ({what}); read the rest.");
+            return;
+        }
+        var copy = AsideName();
+        try
+        {
+            File.Copy(Path!, copy, overwrite: false);
+            Log.Warning($"Left out {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} of {label} file '{Path}' ({what}); read the rest and kept the whole file as '{copy}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the copy the next save would drop those entries for good: keep the file as it is.
+            Log.Warning($"Left out {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} of {label} file '{Path}' ({what}) and could not copy it aside ({e.Message}); read the rest and will not save over it.");
+            unreadableFileInTheWay = true;
+        }
+    }
+
+    private string AsideName()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var name = $"{Path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(name); n++)
+            name = $"{Path}.corrupt-{stamp}-{n}";
+        return name;
+    }
+
     private void SetAside(string problem)
     {
+        if (readOnly)
+        {
+            Log.Error($"Could not read {label} file '{Path}' ({problem}); started from defaults and left the file as it is.");
+            return;
+        }
         if (TryMoveAside(out var keptAs, out var reason))
             Log.Error($"Could not read {label} file '{Path}' ({problem}); kept it as '{keptAs}' and started from defaults.");
         else
@@ -168,10 +221,7 @@ internal sealed class StoreFile
 
     private bool TryMoveAside(out string keptAs, out string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        keptAs = $"{Path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(keptAs); n++)
-            keptAs = $"{Path}.corrupt-{stamp}-{n}";
+        keptAs = AsideName();
         try
         {
             File.Move(Path!, keptAs, overwrite: false);

@@ -30,4 +30,25 @@ public sealed class WindowStateTests
         var state = WindowState.Load(path);
         Assert.Equal((width, height, false, (int?)null), (state.Width, state.Height, state.Fullscreen, state.X));
     }
+
+    // Work area of a 1920 × 1080 monitor at the origin, less the margin: (32, 32) to (1888, 1048).
+    [Theory]
+    [InlineData(540, 960, 100, 50, 540, 960, 100, 50)]              // fits: unchanged
+    [InlineData(100000, 100000, null, null, 1856, 1016, 32, 32)]    // huge: the work area
+    [InlineData(1, 1, null, null, 270, 480, 825, 300)]              // tiny: the minimum, centred
+    [InlineData(540, 960, 5000, -300, 540, 960, 1348, 32)]          // off-screen: moved just inside
+    [InlineData(540, 960, 1500, 500, 540, 960, 1348, 88)]           // hangs over the corner: pulled in
+    public void A_window_fits_the_work_area_of_its_monitor(int w, int h, int? x, int? y, int fw, int fh, int fx, int fy)
+    {
+        var area = WindowState.WorkAreaOf(0, 0, 1920, 1080);
+        var fitted = new WindowState(w, h, x, y, false).FitTo(area);
+        Assert.Equal((fw, fh, (int?)fx, (int?)fy), (fitted.Width, fitted.Height, fitted.X, fitted.Y));
+    }
+
+    [Fact]
+    public void On_a_screen_smaller_than_the_minimum_the_screen_wins()
+    {
+        var fitted = WindowState.Default.FitTo(WindowState.WorkAreaOf(0, 0, 320, 240));
+        Assert.Equal((256, 176, (int?)32, (int?)32), (fitted.Width, fitted.Height, fitted.X, fitted.Y));
+    }
 }

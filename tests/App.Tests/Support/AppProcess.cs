@@ -22,7 +22,9 @@ public sealed class AppProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static AppProcess Start(IEnumerable<string> arguments, string? display, string? workingDirectory = null)
+    /// <summary>Starts the app; <paramref name="environment"/> sets variables for it, and removes those given as null.</summary>
+    public static AppProcess Start(IEnumerable<string> arguments, string? display, string? workingDirectory = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -38,13 +40,19 @@ public sealed class AppProcess : IDisposable
         else info.Environment["DISPLAY"] = display;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment.Remove(Engine.DataFolder.EnvironmentVariable);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         return new AppProcess(Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started"));
     }
 
     /// <summary>Runs the app to its end (killing it after <paramref name="timeout"/>) and returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, string? display, TimeSpan timeout)
+    public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, string? display, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var app = Start(arguments, display);
+        using var app = Start(arguments, display, environment: environment);
         var exited = app.WaitForExit(timeout);
         Assert.True(exited, $"the app did not finish within {timeout.TotalSeconds} s:\n{app.Output}");
         return (app.ExitCode, app.Output);

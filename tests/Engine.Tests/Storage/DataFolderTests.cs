@@ -52,4 +52,55 @@ public class DataFolderTests
         Assert.Equal(wanted, folder);
         Assert.True(Directory.Exists(wanted));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    public void Without_an_absolute_home_there_is_no_folder_rather_than_one_where_the_app_was_started(string home)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home };
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Locate(null, name => environment.GetValueOrDefault(name), xdgLayout: true, profileFolder: () => ""));
+        Assert.Contains("--data-dir", e.Message);
+        Assert.Contains(DataFolder.EnvironmentVariable, e.Message);
+    }
+
+    [Fact]
+    public void A_path_that_is_a_file_or_lies_under_one_cannot_be_used_and_the_message_says_which()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("a-file");
+        File.WriteAllText(file, "keep me");
+
+        var isFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(file));
+        var underFile = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(Path.Combine(file, "data")));
+
+        Assert.Contains($"'{file}' (from --data-dir): it is a file, not a folder", isFile.Message);
+        Assert.Contains("it cannot be created", underFile.Message);
+        Assert.Equal("keep me", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void One_lock_per_folder_and_it_is_free_again_when_let_go()
+    {
+        using var temp = new TempFolder();
+        using (var first = DataFolderLock.TryTake(temp.Path, out var held, out _))
+        {
+            Assert.NotNull(first);
+            Assert.False(held);
+            Assert.Null(DataFolderLock.TryTake(temp.Path, out var heldByAnother, out _));
+            Assert.True(heldByAnother);
+        }
+        using var again = DataFolderLock.TryTake(temp.Path, out _, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_gives_no_lock_and_is_not_mistaken_for_one_in_use()
+    {
+        // sysfs refuses new files even to root.
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/sys/kernel")) return;
+        Assert.Null(DataFolderLock.TryTake("/sys/kernel", out var heldByAnother, out var reason));
+        Assert.False(heldByAnother);
+        Assert.NotEmpty(reason);
+    }
 }

@@ -24,11 +24,58 @@ public class UnreadableStoreFileTests
             data.Add(kind, "trailing comma", Encoding.UTF8.GetBytes("{\"a\": 1,}"));
             data.Add(kind, "two documents", Encoding.UTF8.GetBytes("{} {}"));
         }
-        foreach (var value in new[] { "\"2\"", "2.5", "1e3", "4294967296", "-2147483649", "true", "null", "[2]", "{\"n\": 2}" })
-            data.Add(StoreKind.Preferences, $"value {value}", Encoding.UTF8.GetBytes($"{{\"openLevels\": 1, \"bad\": {value}}}"));
-        foreach (var entry in new[] { "5", "\"text\"", "{\"value\": 1}", "{\"type\": \"System.Int32\"}", "{\"type\": 7, \"value\": 1}", "{\"type\": \"\", \"value\": 1}" })
-            data.Add(StoreKind.Saves, $"entry {entry}", Encoding.UTF8.GetBytes($"{{\"good\": {{\"type\": \"System.Int32\", \"value\": 1}}, \"bad\": {entry}}}"));
         return data;
+    }
+
+    public static TheoryData<StoreKind, string> BadEntries()
+    {
+        var data = new TheoryData<StoreKind, string>();
+        foreach (var value in new[] { "\"2\"", "2.5", "1e3", "4294967296", "-2147483649", "true", "null", "[2]", "{\"n\": 2}" })
+            data.Add(StoreKind.Preferences, $"{{\"openLevels\": 3, \"bad\": {value}, \"sound_status\": 1}}");
+        foreach (var entry in new[] { "5", "\"text\"", "{\"value\": 1}", "{\"type\": \"System.Int32\"}", "{\"type\": 7, \"value\": 1}", "{\"type\": \"\", \"value\": 1}" })
+            data.Add(StoreKind.Saves, $"{{\"openLevels\": {{\"type\": \"System.Int32\", \"value\": 3}}, \"bad\": {entry}, \"sound_status\": {{\"type\": \"System.Int32\", \"value\": 1}}}}");
+        return data;
+    }
+
+    // One bad value costs its own key only: the good keys are read, the bad one is named in one warning,
+    // and the whole file is copied aside before the next save writes the good keys alone.
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_left_out_with_a_warning_and_the_good_ones_are_read(StoreKind kind, string json)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("store.json");
+        var content = Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(path, content);
+        using var log = Log.Capture();
+
+        var (openLevels, sound, hasBad) = kind == StoreKind.Preferences
+            ? PreferenceStore.Open(path) is var p ? (p.GetInt("openLevels", -1), p.GetInt("sound_status", -1), p.HasKey("bad")) : default
+            : SaveStore.Open(path) is var st ? (st.Get<int>("openLevels"), st.Get<int>("sound_status"), st.HasKey("bad")) : default;
+
+        Assert.Equal((3, 1, false), (openLevels, sound, hasBad));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("\"bad\"", line.Message);
+        var copy = Assert.Single(temp.FileNames(), n => n.StartsWith("store.json.corrupt-", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(temp.File(copy)));
+        Assert.Contains(copy, line.Message);
+        Assert.Equal(content, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void After_a_bad_entry_the_next_save_keeps_the_good_keys()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("prefs.json");
+        File.WriteAllText(path, "{\"openLevels\": 3, \"current level\": \"3\"}");
+        var store = PreferenceStore.Open(path);
+
+        store.SetInt("sound_status", 1);
+        store.Save();
+
+        var reread = PreferenceStore.Open(path);
+        Assert.Equal((3, 1, false), (reread.GetInt("openLevels", 0), reread.GetInt("sound_status", 0), reread.HasKey("current level")));
     }
 
     [Theory]
