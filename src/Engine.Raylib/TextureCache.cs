@@ -5,7 +5,8 @@ namespace PocketArcade.Engine.Raylib;
 /// <summary>
 /// GPU textures made from pictures, uploaded once each and kept for the life of the window. Pixels are
 /// premultiplied by their alpha on upload (the painter blends premultiplied), so filtering never drags
-/// the colour of transparent pixels into an edge; mipmaps keep art drawn smaller than stored smooth.
+/// the colour of transparent pixels into an edge; mipmaps (made here, uploaded with the picture) keep
+/// art drawn smaller than stored smooth.
 /// A picture drawn repeating gets a texture of its own with the repeat wrap mode; the clamped one keeps
 /// sprite edges from sampling the opposite side.
 /// </summary>
@@ -29,7 +30,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(Picture picture, bool repeat)
     {
-        var pixels = Premultiplied(picture.Rgba8TopDown);
+        var levels = MipChain.Levels(picture.Width, picture.Height);
+        var pixels = MipChain.Premultiplied(picture.Rgba8TopDown, picture.Width, picture.Height);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -38,7 +40,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Data = data,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
@@ -48,33 +50,9 @@ internal sealed unsafe class TextureCache : IDisposable
             Log.Error($"picture '{picture.Name}' could not be uploaded to the GPU ({picture.Width}×{picture.Height})");
             return texture;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
-    }
-
-    internal static byte[] Premultiplied(ReadOnlySpan<byte> rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            if (a == 255)
-            {
-                result[i] = rgba[i];
-                result[i + 1] = rgba[i + 1];
-                result[i + 2] = rgba[i + 2];
-            }
-            else if (a != 0)
-            {
-                result[i] = (byte)((rgba[i] * a + 127) / 255);
-                result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-                result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            }
-            result[i + 3] = (byte)a;
-        }
-        return result;
     }
 
     public void Dispose()

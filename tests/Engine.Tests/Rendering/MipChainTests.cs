@@ -1,0 +1,50 @@
+using PocketArcade.Engine;
+
+namespace Engine.Tests.Rendering;
+
+public class MipChainTests
+{
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 1, 2)]
+    [InlineData(64, 64, 7)]
+    [InlineData(1080, 1920, 11)]
+    [InlineData(2048, 600, 12)]
+    public void A_chain_halves_down_to_one_texel(int width, int height, int levels)
+    {
+        Assert.Equal(levels, MipChain.Levels(width, height));
+        long expected = 0;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) expected += w * h * 4;
+        Assert.Equal(expected, MipChain.Premultiplied(new byte[width * height * 4], width, height).Length);
+    }
+
+    [Fact]
+    public void Texels_are_premultiplied_and_each_level_averages_two_by_two_of_the_one_above()
+    {
+        byte[] texels =
+        [
+            255, 0, 0, 255,    0, 0, 0, 0,        9, 9, 9, 7, // the odd third column is left out of level 1
+            200, 100, 50, 128, 0, 0, 255, 255,    9, 9, 9, 7,
+        ];
+        var chain = MipChain.Premultiplied(texels, 3, 2);
+
+        Assert.Equal(3 * 2 * 4 + 1 * 1 * 4, chain.Length);
+        Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0], chain[..8]);
+        Assert.Equal([100, 50, 25, 128], chain[12..16]); // 200·128/255 rounded, and so on
+        // (255 + 0 + 100 + 0) / 4, (0 + 0 + 50 + 0) / 4, (0 + 0 + 25 + 255) / 4, (255 + 0 + 128 + 255) / 4, rounded.
+        Assert.Equal([89, 13, 70, 160], chain[24..28]);
+    }
+
+    [Fact]
+    public void Transparent_texels_add_no_colour_to_smaller_levels()
+    {
+        byte[] texels = [0, 0, 0, 0, 255, 255, 255, 0, 0, 0, 255, 255, 0, 255, 0, 0];
+        var chain = MipChain.Premultiplied(texels, 2, 2);
+        Assert.Equal([0, 0, 64, 64], chain[16..20]);
+    }
+
+    [Fact]
+    public void Texels_that_do_not_fill_the_size_are_refused() =>
+        Assert.Throws<ArgumentException>(() => MipChain.Premultiplied(new byte[15], 2, 2));
+}
