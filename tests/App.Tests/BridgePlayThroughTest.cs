@@ -243,7 +243,7 @@ public sealed class BridgePlayThroughTest
             host.StepSeconds(1f);
             var level1 = Centre(runtime, "Level1");
 
-            runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, 1);
+            runtime.Preferences.SetInt(BridgeProgress.CurrentLevelKey, 1);
             runtime.Scenes.LoadNow(BridgeGameScene.Name);
             host.Step();
             var camera = Camera.Main!;

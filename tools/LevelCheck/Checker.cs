@@ -24,7 +24,7 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
             registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build),
             options: new RuntimeOptions { AssetRoot = assetRoot, ReadAssetsOnCallingThread = true });
         BridgeSettings.Use(runner.Runtime, BridgeSettings.Load(runner.Runtime, settingsFolder));
-        runner.Preferences.SetInt(Game_scneManager.SelectedCarKey, selectedCar);
+        runner.Runtime.BridgeProgress.SelectedCar = selectedCar;
         runner.Open(level);
         if (stroke.Count > 0)
         {

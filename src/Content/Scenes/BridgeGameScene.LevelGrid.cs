@@ -22,7 +22,7 @@ public static partial class BridgeGameScene
         /// <summary>Opens the levels up to "openLevels" and locks the rest.</summary>
         public void Refresh()
         {
-            var open = Runtime.Preferences.GetInt(Game_scneManager.OpenLevelsKey, 1);
+            var open = Runtime.BridgeProgress.OpenLevels;
             for (var i = 0; i < Buttons.Count; i++)
             {
                 var unlocked = i + 1 <= open;
@@ -35,7 +35,7 @@ public static partial class BridgeGameScene
         public void StartLevel(int level)
         {
             OutsideLevel.Clear(Runtime);
-            Runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, level);
+            Runtime.BridgeProgress.CurrentLevel = level;
             Runtime.Clock.TimeScale = 1f;
             Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
         }

@@ -46,7 +46,7 @@ public static partial class BridgeGameScene
         var levels = settings.Levels.game_levels;
         // A level from outside the list (a file, a drop, the editor) is played without reading the progress keys.
         var outside = OutsideLevel.Of(runtime);
-        var level = outside is null ? LevelGenerator.LevelToBuild(runtime.Preferences.GetInt(Game_scneManager.CurrentLevelKey, 1), levels.Length) : 0;
+        var level = outside is null ? LevelGenerator.LevelToBuild(runtime.BridgeProgress.CurrentLevel, levels.Length) : 0;
         var picture = outside is not null ? outside.Picture : levels.Length > 0 ? levels[level - 1].levelImage : null;
 
         var rig = BridgePlayRig.Build(scene, settings);

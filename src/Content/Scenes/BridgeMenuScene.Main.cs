@@ -155,7 +155,7 @@ public static partial class BridgeMenuScene
         protected override void LateUpdate()
         {
             if (Cars.Length == 0 || GetComponent<Image>() is not { } image) return;
-            var selected = Runtime.Preferences.GetInt(Game_scneManager.SelectedCarKey, 0);
+            var selected = Runtime.BridgeProgress.SelectedCar;
             var car = selected >= 0 && selected < Cars.Length ? Cars[selected] : Cars[0];
             if (car.carSprite_TO_ShowOnShop is { } sprite) image.Sprite = sprite;
         }

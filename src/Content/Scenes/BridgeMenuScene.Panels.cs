@@ -183,7 +183,7 @@ public static partial class BridgeMenuScene
         protected override void LateUpdate()
         {
             if (GetComponent<Image>() is not { } image) return;
-            image.Sprite = Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0 ? On : Off;
+            image.Sprite = Runtime.BridgeProgress.SoundOn ? On : Off;
         }
     }
 }

@@ -54,7 +54,7 @@ public sealed class LevelAutoplay : Component
                 results.Add((level, LevelOutcome.NoCar));
                 continue;
             }
-            runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, level);
+            runtime.BridgeProgress.CurrentLevel = level;
             runtime.Scenes.Load(BridgeGameScene.BuildIndex);
             // The switch happens at the end of this frame; the level's objects start in the next one.
             yield return null;

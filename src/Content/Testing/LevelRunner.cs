@@ -58,7 +58,7 @@ public sealed class LevelRunner : IDisposable
     public void Open(int level)
     {
         OutsideLevel.Clear(Runtime);
-        Preferences.SetInt(Game_scneManager.CurrentLevelKey, level);
+        Runtime.BridgeProgress.CurrentLevel = level;
         LoadGameScene();
     }
 

@@ -25,9 +25,13 @@ public sealed class RoutineScheduler
 
     public int RunningCount => all.Count;
 
+    /// <summary>Routines started since the runtime began, whether they ran past their first step or not.</summary>
+    public long StartedCount { get; private set; }
+
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {
         var r = new Routine(owner, body, name);
+        StartedCount++;
         if (!owner.SceneObject.IsRunning)
         {
             Log.Warning($"{owner}: routine '{name ?? "?"}' not started: its object is not active");

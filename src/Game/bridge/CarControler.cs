@@ -67,7 +67,13 @@ public sealed class CarControler : Component
 
     protected override void Update()
     {
-        if (Transform.Position.Y < FallLimit) StartRoutine(Car_rellover());
+        if (Transform.Position.Y < FallLimit) Lose();
+    }
+
+    // Starts the loss sequence unless it has begun: a car below the fall limit asks every frame.
+    private void Lose()
+    {
+        if (!isCarLose) StartRoutine(Car_rellover());
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -94,7 +100,7 @@ public sealed class CarControler : Component
         }
         else if (collision.OtherCollider.CompareTag(TrafficTag) && !isCarLose)
         {
-            StartRoutine(Car_rellover());
+            Lose();
             // The whole traffic car goes, not only the part that was touched.
             var traffic = collision.OtherObject.GetComponentInParent<OtherCarsController>();
             SceneObject.Destroy(traffic.Live() ? traffic.SceneObject : collision.OtherObject);
@@ -104,7 +110,7 @@ public sealed class CarControler : Component
     // Spikes go when touched, also after the loss has begun; the sequence itself runs once.
     private void HitSpikes(SceneObject spikes)
     {
-        StartRoutine(Car_rellover());
+        Lose();
         SceneObject.Destroy(spikes);
     }
 

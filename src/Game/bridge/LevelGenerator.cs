@@ -14,9 +14,6 @@ using PocketArcade.Engine;
 public sealed class LevelGenerator : Component
 {
     public const float CellSize = 2.8f;
-    private const string CurrentLevelKey = "current level";
-    private const string OpenLevelsKey = "openLevels";
-    private const string SelectedCarKey = "Selected_car";
 
     /// <summary>The live generator of the loaded game scene, or null.</summary>
     public static LevelGenerator? instance => InstanceRegistry.Current?.Get<LevelGenerator>();
@@ -75,7 +72,7 @@ public sealed class LevelGenerator : Component
             BuildOutside(outside);
             return;
         }
-        var stored = Runtime.Preferences.GetInt(CurrentLevelKey, 1);
+        var stored = Runtime.BridgeProgress.CurrentLevel;
         AllLevelsDone = allLevels.Length > 0 && stored == allLevels.Length + 1;
         var n = LevelToBuild(stored, allLevels.Length);
         if (stored != n && !AllLevelsDone)
@@ -122,10 +119,10 @@ public sealed class LevelGenerator : Component
     public void winlevelUpdateValues()
     {
         if (Outside is not null) return;
-        var prefs = Runtime.Preferences;
+        var progress = Runtime.BridgeProgress;
         var next = currentLevelIndex + 1;
-        prefs.SetInt(CurrentLevelKey, next);
-        prefs.SetInt(OpenLevelsKey, Math.Max(prefs.GetInt(OpenLevelsKey, 1), next));
+        progress.CurrentLevel = next;
+        progress.OpenLevels = Math.Max(progress.OpenLevels, next);
     }
 
     /// <summary>Keeps a win the moment it happens: "openLevels" becomes the level's number plus 1 unless a
@@ -135,8 +132,8 @@ public sealed class LevelGenerator : Component
     public void StoreWin()
     {
         if (Outside is not null || currentLevelIndex < 1) return;
-        var prefs = Runtime.Preferences;
-        prefs.SetInt(OpenLevelsKey, Math.Max(prefs.GetInt(OpenLevelsKey, 1), currentLevelIndex + 1));
+        var progress = Runtime.BridgeProgress;
+        progress.OpenLevels = Math.Max(progress.OpenLevels, currentLevelIndex + 1);
     }
 
     public int getLevelindex() => currentLevelIndex;
@@ -191,7 +188,7 @@ public sealed class LevelGenerator : Component
             Log.Error($"{this}: the shop has no car; the level's own car template stays");
             return null;
         }
-        var selected = Runtime.Preferences.GetInt(SelectedCarKey, 0);
+        var selected = Runtime.BridgeProgress.SelectedCar;
         if (selected >= 0 && selected < cars.Length && cars[selected].carPrefab.Live()) return cars[selected].carPrefab;
         Log.Warning($"{this}: selected car {selected} is not a car of the shop's {cars.Length}; car 0 is placed");
         return cars[0].carPrefab;

@@ -16,11 +16,6 @@ public sealed class Game_scneManager : Component
     public const int MenuSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    public const string CurrentLevelKey = "current level";
-    public const string OpenLevelsKey = "openLevels";
-    public const string SelectedCarKey = "Selected_car";
-    public const string SoundStatusKey = "sound_status";
-    public const string LoseCounterKey = "playerloseN_times";
 
     /// <summary>The live manager of the loaded game scene, or null. A destroyed one, or one of a finished
     /// runtime, counts as absent, so each freshly loaded game scene registers its own.</summary>
@@ -110,7 +105,7 @@ public sealed class Game_scneManager : Component
     /// applies it without storing it again.</summary>
     public void checkSoundStatus()
     {
-        var on = Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0;
+        var on = Runtime.BridgeProgress.SoundOn;
         if (Outside is not null) ApplySound(on);
         else if (on) inmute_audio();
         else mute_audio();
@@ -121,7 +116,7 @@ public sealed class Game_scneManager : Component
     public void clickOnSoundBtn()
     {
         if (Outside is not null) ApplySound(Runtime.Audio.Paused);
-        else if (Runtime.Preferences.GetInt(SoundStatusKey, 0) != 0) mute_audio();
+        else if (Runtime.BridgeProgress.SoundOn) mute_audio();
         else inmute_audio();
     }
 
@@ -133,14 +128,14 @@ public sealed class Game_scneManager : Component
 
     public void mute_audio()
     {
-        Runtime.Preferences.SetInt(SoundStatusKey, 0);
+        Runtime.BridgeProgress.SoundOn = false;
         SetSoundSprite(mutedImage);
         Runtime.Audio.Paused = true;
     }
 
     public void inmute_audio()
     {
-        Runtime.Preferences.SetInt(SoundStatusKey, 1);
+        Runtime.BridgeProgress.SoundOn = true;
         SetSoundSprite(non_muted_img);
         Runtime.Audio.Paused = false;
     }
@@ -245,10 +240,10 @@ public sealed class Game_scneManager : Component
             return;
         }
         Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
-        var prefs = Runtime.Preferences;
-        var next = prefs.GetInt(LoseCounterKey, 0) + 1;
+        var progress = Runtime.BridgeProgress;
+        var next = progress.LoseCount + 1;
         var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
-        prefs.SetInt(LoseCounterKey, next < threshold ? next : 0);
+        progress.LoseCount = next < threshold ? next : 0;
     }
 
     // The line of the win against the level's reference stroke; the best rating of a level of the list is kept.

@@ -59,7 +59,7 @@ public sealed class MainLevelListManager : Component
 
     private void settupTheLivelListButtons(List<Button> buttons)
     {
-        curentLevel = Runtime.Preferences.GetInt(Game_scneManager.OpenLevelsKey, 1);
+        curentLevel = Runtime.BridgeProgress.OpenLevels;
         Log.Info($"level list: {Math.Min(curentLevel, buttons.Count)} of {buttons.Count} levels open");
         for (var i = 0; i < buttons.Count; i++)
         {
@@ -86,7 +86,7 @@ public sealed class MainLevelListManager : Component
     public void startLevels(int LevelIndex)
     {
         OutsideLevel.Clear(Runtime);
-        Runtime.Preferences.SetInt(Game_scneManager.CurrentLevelKey, LevelIndex);
+        Runtime.BridgeProgress.CurrentLevel = LevelIndex;
         Log.Info($"level {LevelIndex} chosen in the level list");
         if (SceanLoader.instance is { } loader)
         {

@@ -39,7 +39,7 @@ public sealed class MainSCgmManager : Component
         SetActive(shop_panel, false);
         SetActive(level_panel, false);
         SetActive(settingsPanel, false);
-        if (Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0) inmute_audio();
+        if (Runtime.BridgeProgress.SoundOn) inmute_audio();
         else mute_audio();
     }
 
@@ -77,20 +77,20 @@ public sealed class MainSCgmManager : Component
     /// <summary>Button handler: turns the sound off when it is on, on when it is off.</summary>
     public void clickOnSoundBtn()
     {
-        if (Runtime.Preferences.GetInt(Game_scneManager.SoundStatusKey, 0) != 0) mute_audio();
+        if (Runtime.BridgeProgress.SoundOn) mute_audio();
         else inmute_audio();
     }
 
     public void mute_audio()
     {
-        Runtime.Preferences.SetInt(Game_scneManager.SoundStatusKey, 0);
+        Runtime.BridgeProgress.SoundOn = false;
         SetSoundSprite(mutedImage);
         Runtime.Audio.Paused = true;
     }
 
     public void inmute_audio()
     {
-        Runtime.Preferences.SetInt(Game_scneManager.SoundStatusKey, 1);
+        Runtime.BridgeProgress.SoundOn = true;
         SetSoundSprite(non_muted_img);
         Runtime.Audio.Paused = false;
     }

@@ -60,8 +60,8 @@ public sealed class ShopList : Component
             CarsButtonsObjects.Add(button);
         }
 
-        var open = Runtime.Preferences.GetInt(Game_scneManager.OpenLevelsKey, 1);
-        var selected = Runtime.Preferences.GetInt(Game_scneManager.SelectedCarKey, 0);
+        var open = Runtime.BridgeProgress.OpenLevels;
+        var selected = Runtime.BridgeProgress.SelectedCar;
         for (var i = 0; i < cars.Length; i++)
         {
             var car = cars[i];
@@ -82,9 +82,9 @@ public sealed class ShopList : Component
     {
         var buttons = CarsButtonsObjects ?? [];
         if (index < 1 || index > buttons.Count) return;
-        var previous = Runtime.Preferences.GetInt(Game_scneManager.SelectedCarKey, 0);
+        var previous = Runtime.BridgeProgress.SelectedCar;
         if (previous >= 0 && previous < buttons.Count) Find<Image>(buttons[previous], MarkChild)?.SceneObject.SetActive(false);
-        Runtime.Preferences.SetInt(Game_scneManager.SelectedCarKey, index - 1);
+        Runtime.BridgeProgress.SelectedCar = index - 1;
         Find<Image>(buttons[index - 1], MarkChild)?.SceneObject.SetActive(true);
     }
 

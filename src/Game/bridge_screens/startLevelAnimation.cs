@@ -7,7 +7,6 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class startLevelAnimation : Component
 {
-    private const string CurrentLevelKey = "current level";
     private const int FirstLevelWithoutHint = 3;
     private const float HintSeconds = 2.2f;
 
@@ -23,7 +22,7 @@ public sealed class startLevelAnimation : Component
     private void finishStartAnime()
     {
         // An outside level has no number and no known solution to show.
-        if (OutsideLevel.Of(Runtime) is not null || Runtime.Preferences.GetInt(CurrentLevelKey, 1) >= FirstLevelWithoutHint)
+        if (OutsideLevel.Of(Runtime) is not null || Runtime.BridgeProgress.CurrentLevel >= FirstLevelWithoutHint)
         {
             levelStart();
             return;

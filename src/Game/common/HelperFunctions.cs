@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -9,13 +7,6 @@ using PocketArcade.Engine;
 /// </summary>
 public static partial class HelperFunctions
 {
-    // Fields as well as properties, and shared or circular references kept as such in the copy.
-    private static readonly JsonSerializerOptions DeepCloneOptions = new()
-    {
-        IncludeFields = true,
-        ReferenceHandler = ReferenceHandler.Preserve,
-    };
-
     /// <summary>Minutes and seconds, "mm:ss", each at least two digits (6000 s gives "100:00").</summary>
     public static string GetTime(float timeInSeconds)
     {
@@ -31,19 +22,4 @@ public static partial class HelperFunctions
 
     /// <summary>0 for 1, otherwise 1.</summary>
     public static int Reverse(int nmber) => nmber == 1 ? 0 : 1;
-
-    /// <summary>
-    /// A deep copy of <paramref name="obj"/> through an in-memory JSON round trip of its runtime type: public
-    /// fields and properties are copied, references shared inside the graph stay shared. The serialiser
-    /// never reads type names, so the copy can only be of the type given. A failure passes on to the caller.
-    /// </summary>
-    public static object DeepClone(object obj)
-    {
-        var type = obj.GetType();
-        using var stream = new MemoryStream();
-        JsonSerializer.Serialize(stream, obj, type, DeepCloneOptions);
-        stream.Position = 0;
-        return JsonSerializer.Deserialize(stream, type, DeepCloneOptions)
-            ?? throw new JsonException($"{type.Name} read back as nothing");
-    }
 }

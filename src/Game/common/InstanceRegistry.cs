@@ -90,13 +90,3 @@ public sealed class InstanceRegistry
         public static readonly int Index = Interlocked.Increment(ref slotCount) - 1;
     }
 }
-
-/// <summary>Reaches a runtime's single instances as <c>runtime.Instances</c>.</summary>
-public static class GameServices
-{
-    extension(Runtime runtime)
-    {
-        /// <summary>The game's single instances of this runtime.</summary>
-        public InstanceRegistry Instances => runtime.Services.GetOrAdd(static r => new InstanceRegistry(r));
-    }
-}

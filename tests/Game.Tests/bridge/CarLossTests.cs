@@ -105,7 +105,11 @@ public class CarLossTests
         Assert.True(yBefore >= CarControler.FallLimit, $"the sequence began late, at y = {lastY}");
 
         var explosion = Assert.Single(car.SceneObject.Transform.Children, c => c.SceneObject.Name == "explosion");
+        // Still falling, below the limit every frame: the sequence is not started again.
+        var started = world.Runtime.Routines.StartedCount;
         world.Step(1f);
+        Assert.True(car.Transform.Position.Y < CarControler.FallLimit);
+        Assert.Equal(0, world.Runtime.Routines.StartedCount - started);
         Assert.Equal(car.Transform.Position.Y, explosion.Position.Y, 0.5f);
         Assert.Equal(1, car.SceneObject.Transform.Children.Count(c => c.SceneObject.Name == "explosion"));
     }

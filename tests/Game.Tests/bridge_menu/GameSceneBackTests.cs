@@ -9,7 +9,7 @@ public sealed class GameSceneBackTests
     private static MenuScene OpenGame()
     {
         var game = new MenuScene(MenuScene.Settings());
-        game.Prefs.SetInt(Game_scneManager.CurrentLevelKey, 1);
+        game.Prefs.SetInt(BridgeProgress.CurrentLevelKey, 1);
         game.Runtime.Scenes.LoadNow(BridgeGameScene.Name);
         game.Step();
         return game;

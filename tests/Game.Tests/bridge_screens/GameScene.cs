@@ -34,7 +34,7 @@ public sealed class GameScene : IDisposable
     /// <summary>Stores <paramref name="level"/> (when given) as "current level", loads the game scene and runs its first frame.</summary>
     public GameScene Open(int? level = null)
     {
-        if (level is { } n) Prefs.SetInt(Game_scneManager.CurrentLevelKey, n);
+        if (level is { } n) Prefs.SetInt(BridgeProgress.CurrentLevelKey, n);
         Runtime.Scenes.LoadNow(BridgeGameScene.Name);
         Step();
         return this;

@@ -19,7 +19,7 @@ public sealed class GameSceneKeyboardTests
             game.Runtime.Keyboard.Release(Key.M);
             game.Step();
 
-            Assert.Equal(status, game.Prefs.GetInt(Game_scneManager.SoundStatusKey, -1));
+            Assert.Equal(status, game.Prefs.GetInt(BridgeProgress.SoundStatusKey, -1));
             Assert.Equal(status == 0, game.Runtime.Audio.Paused);
             Assert.Same(picture, icon.Sprite);
         }

@@ -16,12 +16,12 @@ public class GameSceneManagerTests
     public void The_scene_applies_the_stored_sound_setting_and_a_fresh_install_starts_muted(int? stored, bool soundOn)
     {
         using var game = new GameScene();
-        if (stored is { } value) game.Prefs.SetInt(Game_scneManager.SoundStatusKey, value);
+        if (stored is { } value) game.Prefs.SetInt(BridgeProgress.SoundStatusKey, value);
         game.Open(3);
 
         Assert.Equal(!soundOn, game.Runtime.Audio.Paused);
         Assert.Same(soundOn ? game.Manager.non_muted_img : game.Manager.mutedImage, SoundIcon(game));
-        Assert.Equal(soundOn ? 1 : 0, game.Prefs.GetInt(Game_scneManager.SoundStatusKey, -1));
+        Assert.Equal(soundOn ? 1 : 0, game.Prefs.GetInt(BridgeProgress.SoundStatusKey, -1));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class GameSceneManagerTests
         Assert.NotSame(game.Manager.mutedImage, game.Manager.non_muted_img);
 
         game.Tap(button);
-        Assert.Equal(1, game.Prefs.GetInt(Game_scneManager.SoundStatusKey, -1));
+        Assert.Equal(1, game.Prefs.GetInt(BridgeProgress.SoundStatusKey, -1));
         Assert.False(game.Runtime.Audio.Paused);
         Assert.Same(game.Manager.non_muted_img, SoundIcon(game));
 
@@ -43,7 +43,7 @@ public class GameSceneManagerTests
         game.Step(0.6f);
 
         game.Tap(game.Manager.sound_BTN!.SceneObject);
-        Assert.Equal(0, game.Prefs.GetInt(Game_scneManager.SoundStatusKey, -1));
+        Assert.Equal(0, game.Prefs.GetInt(BridgeProgress.SoundStatusKey, -1));
         Assert.True(game.Runtime.Audio.Paused);
         Assert.Same(game.Manager.mutedImage, SoundIcon(game));
     }
@@ -62,7 +62,7 @@ public class GameSceneManagerTests
         foreach (var _ in stored)
         {
             game.Manager.playerLoseLevel();
-            seen.Add(game.Prefs.GetInt(Game_scneManager.LoseCounterKey, -1));
+            seen.Add(game.Prefs.GetInt(BridgeProgress.LoseCounterKey, -1));
         }
 
         Assert.Equal(stored, seen);
@@ -80,7 +80,7 @@ public class GameSceneManagerTests
         Assert.True(game.StepUntil(() => game.IsShown(first.losePanel), 10f), "the lose panel never showed");
         Assert.Equal(States.Lose, CanvasManager.Instance!.Gamestate);
         game.Step(10);
-        Assert.Equal(1, game.Prefs.GetInt(Game_scneManager.LoseCounterKey, -1));
+        Assert.Equal(1, game.Prefs.GetInt(BridgeProgress.LoseCounterKey, -1));
         Assert.False(game.IsShown(first.win_panel));
 
         // The car restarts the level 2 s after the lose state: a new scene with the same level.
@@ -88,8 +88,8 @@ public class GameSceneManagerTests
         game.Step();
         Assert.False(game.IsShown(game.Manager.losePanel));
         Assert.Equal(2, LevelGenerator.instance!.getLevelindex());
-        Assert.Equal(2, game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1));
-        Assert.Equal(1, game.Prefs.GetInt(Game_scneManager.LoseCounterKey, -1));
+        Assert.Equal(2, game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1));
+        Assert.Equal(1, game.Prefs.GetInt(BridgeProgress.LoseCounterKey, -1));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class GameSceneManagerTests
 
         Assert.Equal(BridgeGameScene.Name, game.ActiveScene);
         Assert.Equal(2, LevelGenerator.instance!.getLevelindex());
-        Assert.Equal((2, 2), (game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1), game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1)));
+        Assert.Equal((2, 2), (game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1), game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1)));
         Assert.False(game.IsShown(game.Manager.win_panel));
     }
 
@@ -122,15 +122,15 @@ public class GameSceneManagerTests
     public void Going_on_after_a_win_raises_current_level_and_the_opened_levels_by_one(int current, int open, int nextCurrent, int nextOpen)
     {
         using var game = new GameScene();
-        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, open);
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, open);
         game.Open(current);
 
         game.Manager.playerWinLevel();
         game.Manager.loadNextLevel();
         game.Step(2);
 
-        Assert.Equal(nextCurrent, game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1));
-        Assert.Equal(nextOpen, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(nextCurrent, game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1));
+        Assert.Equal(nextOpen, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
         Assert.Equal(nextCurrent, LevelGenerator.instance!.getLevelindex());
     }
 
@@ -140,7 +140,7 @@ public class GameSceneManagerTests
     public void Restart_keeps_current_level_and_the_opened_levels(int current, int open)
     {
         using var game = new GameScene();
-        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, open);
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, open);
         game.Open(current);
         var first = game.Manager;
 
@@ -148,7 +148,7 @@ public class GameSceneManagerTests
         game.Step(2);
 
         Assert.NotSame(first, game.Manager);
-        Assert.Equal((current, open), (game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1), game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1)));
+        Assert.Equal((current, open), (game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1), game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1)));
         Assert.Equal(current, LevelGenerator.instance!.getLevelindex());
     }
 
@@ -156,7 +156,7 @@ public class GameSceneManagerTests
     public void After_the_last_level_the_win_panel_says_every_level_is_done_and_leads_to_the_menu()
     {
         using var game = new GameScene();
-        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, BridgeGameScene.LevelCount);
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, BridgeGameScene.LevelCount);
         game.Open(BridgeGameScene.LevelCount);
 
         CanvasManager.Instance!.Gamestate = States.Win;
@@ -169,8 +169,8 @@ public class GameSceneManagerTests
         game.Tap(game.Manager.allLevelsDoneMessage!, "MenuButton");
         Assert.Equal(BridgeMenuScene.Name, game.ActiveScene);
         // No level past the last one is built, but the win itself is kept.
-        Assert.Equal(BridgeGameScene.LevelCount, game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1));
-        Assert.Equal(BridgeGameScene.LevelCount + 1, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(BridgeGameScene.LevelCount, game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1));
+        Assert.Equal(BridgeGameScene.LevelCount + 1, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
     }
 
     // The unlock is stored at the win, whatever the player presses next; "current level" moves only with Next.
@@ -184,12 +184,12 @@ public class GameSceneManagerTests
     public void A_win_is_kept_when_the_player_leaves_the_win_panel_without_next(int level, int open, string button, string scene, int current, int opened)
     {
         using var game = new GameScene();
-        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, open);
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, open);
         game.Open(level);
 
         CanvasManager.Instance!.Gamestate = States.Win;
         game.Step();
-        Assert.Equal(opened, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(opened, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
         Assert.False(game.Prefs.IsDirty, "the unlock waited for a later save");
 
         game.Step(0.5f);
@@ -197,7 +197,7 @@ public class GameSceneManagerTests
         game.Step();
 
         Assert.Equal(scene, game.ActiveScene);
-        Assert.Equal((current, opened), (game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1), game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1)));
+        Assert.Equal((current, opened), (game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1), game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1)));
         if (scene == BridgeGameScene.Name) Assert.Equal(level, LevelGenerator.instance!.getLevelindex());
     }
 
@@ -292,7 +292,7 @@ public class GameSceneManagerTests
     public void The_level_list_opens_the_levels_up_to_the_highest_opened_one_and_starts_the_chosen_level()
     {
         using var game = new GameScene();
-        game.Prefs.SetInt(Game_scneManager.OpenLevelsKey, 3);
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, 3);
         game.Open(3);
         game.Manager.show_levelList();
         game.Step(0.5f);
@@ -307,9 +307,9 @@ public class GameSceneManagerTests
 
         game.Tap(list.Buttons[1].SceneObject);
         game.Step();
-        Assert.Equal(2, game.Prefs.GetInt(Game_scneManager.CurrentLevelKey, -1));
+        Assert.Equal(2, game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1));
         Assert.Equal(2, LevelGenerator.instance!.getLevelindex());
-        Assert.Equal(3, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(3, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
     }
 
     [Fact]

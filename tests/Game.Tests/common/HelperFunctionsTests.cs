@@ -171,4 +171,62 @@ public class HelperFunctionsTests
         Assert.Equal(["a", "b"], copy.Select(r => r.Name));
         Assert.DoesNotContain(copy, r => list.Contains(r));
     }
+
+    public sealed class Holder
+    {
+        private int secret;
+        private readonly List<string> notes = [];
+        public object? Payload;
+        public object? Boxed;
+        public Dictionary<Holder, string> ByHolder = [];
+        public HashSet<Holder> Seen = [];
+        public Vector3[,] Grid = new Vector3[2, 3];
+        public Func<int>? Callback;
+        public SceneObject? Object;
+
+        public Holder() { }
+        public Holder(int secret, string note) { this.secret = secret; notes.Add(note); }
+
+        public int Secret => secret;
+        public IReadOnlyList<string> Notes => notes;
+    }
+
+    [Fact]
+    public void A_deep_copy_keeps_private_state_runtime_types_behind_object_and_identity_keyed_lookups()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var key = new Holder(1, "key");
+        var original = new Holder(42, "kept")
+        {
+            Payload = new Record { Name = "inside" },
+            Boxed = 7,
+            Callback = () => 3,
+            Object = new SceneObject("engine object"),
+        };
+        original.ByHolder[key] = "found";
+        original.Seen.Add(key);
+        original.Grid[1, 2] = new Vector3(1, 2, 3);
+
+        var copy = Assert.IsType<Holder>(HelperFunctions.DeepClone(original));
+
+        Assert.Equal(42, copy.Secret);
+        Assert.Equal(["kept"], copy.Notes);
+        Assert.NotSame(original.Notes, copy.Notes);
+        var payload = Assert.IsType<Record>(copy.Payload);
+        Assert.Equal("inside", payload.Name);
+        Assert.NotSame(original.Payload, payload);
+        Assert.Equal(7, Assert.IsType<int>(copy.Boxed));
+        // The copied key is a new object hashing by identity; the copied dictionary and set still find it.
+        var copiedKey = Assert.Single(copy.ByHolder.Keys);
+        Assert.NotSame(key, copiedKey);
+        Assert.Equal("found", copy.ByHolder[copiedKey]);
+        Assert.Contains(copiedKey, copy.Seen);
+        Assert.Same(copiedKey, Assert.Single(copy.Seen));
+        Assert.Equal(new Vector3(1, 2, 3), copy.Grid[1, 2]);
+        Assert.NotSame(original.Grid, copy.Grid);
+        // What the engine owns, and delegates, are the same objects.
+        Assert.Same(original.Object, copy.Object);
+        Assert.Same(original.Callback, copy.Callback);
+    }
 }

@@ -1,0 +1,15 @@
+using PocketArcade.Engine;
+
+/// <summary>The game's parts of a runtime, kept in its service table and reached as properties of the runtime
+/// like the engine's own.</summary>
+public static class GameServices
+{
+    extension(Runtime runtime)
+    {
+        /// <summary>The game's single instances of this runtime.</summary>
+        public InstanceRegistry Instances => runtime.Services.GetOrAdd(static r => new InstanceRegistry(r));
+
+        /// <summary>The car game's progress in this runtime's preference store.</summary>
+        public BridgeProgress BridgeProgress => runtime.Services.GetOrAdd(static r => new BridgeProgress(r));
+    }
+}
