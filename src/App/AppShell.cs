@@ -122,6 +122,9 @@ public static class AppShell
             return Finish(RunHeadless(runtime, start, frames, options.PlayLevels, stats), stats);
         }
 
+        // The first scene's pictures are read, and their uploads made ready, while the window opens.
+        runtime.Assets.PictureRead = MipChain.Prepare;
+        var reading = runtime.Scenes.ReadAssetsInBackground(start);
         using var window = new RaylibWindow(runtime, new WindowOptions
         {
             DataFolder = dataFolder,
@@ -132,6 +135,7 @@ public static class AppShell
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
         });
+        reading.Wait();
         runtime.Scenes.LoadNow(start);
         var autoplay = options.PlayLevels ? LevelAutoplay.Start() : null;
         window.FrameEnded += unclaimedBack =>

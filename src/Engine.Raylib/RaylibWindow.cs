@@ -54,6 +54,8 @@ public sealed class RaylibWindow : IDisposable
         if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
 
         painter = new RaylibPainter(runtime.Assets);
+        // Pictures read from now on (background scene loads among them) make their uploads ready as they are read.
+        runtime.Assets.PictureRead ??= MipChain.Prepare;
         renderer = new RaylibFrameRenderer(painter);
         runtime.Renderer = renderer;
         runtime.PointerSource = pointer;

@@ -31,7 +31,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private static Texture2D Upload(Picture picture, bool repeat)
     {
         var levels = MipChain.Levels(picture.Width, picture.Height);
-        var pixels = MipChain.Premultiplied(picture.Rgba8TopDown, picture.Width, picture.Height);
+        var pixels = MipChain.Take(picture);
         Texture2D texture;
         fixed (byte* data = pixels)
         {

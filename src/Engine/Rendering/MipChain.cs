@@ -3,6 +3,24 @@ namespace PocketArcade.Engine;
 /// <summary>A picture's texels premultiplied by alpha with their whole mipmap chain, as a GPU upload takes them.</summary>
 public static class MipChain
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, byte[]> prepared = new();
+
+    /// <summary>Makes <paramref name="picture"/>'s chain now, on any thread (a loading thread), for the
+    /// upload to take later instead of making it inside a frame.</summary>
+    public static void Prepare(Picture picture) =>
+        prepared.TryAdd(picture, Premultiplied(picture.Rgba8TopDown, picture.Width, picture.Height));
+
+    /// <summary>The chain of <paramref name="picture"/>: the prepared one, which is then let go, or else one made now.</summary>
+    public static byte[] Take(Picture picture)
+    {
+        if (prepared.TryGetValue(picture, out var chain))
+        {
+            prepared.Remove(picture);
+            return chain;
+        }
+        return Premultiplied(picture.Rgba8TopDown, picture.Width, picture.Height);
+    }
+
     /// <summary>Levels of a full mipmap chain: halving (rounded down, at least 1) until 1 × 1.</summary>
     public static int Levels(int width, int height)
     {

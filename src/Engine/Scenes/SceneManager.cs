@@ -115,6 +115,18 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Reads the scene's assets on a worker thread into the asset cache, without loading the scene
+    /// (start-up reads the first scene's pictures while the window opens); an unknown index reads nothing.</summary>
+    public Task ReadAssetsInBackground(int buildIndex)
+    {
+        if (!byIndex.TryGetValue(buildIndex, out var def) || def.Assets.Count == 0) return Task.CompletedTask;
+        var assets = runtime.Assets;
+        return Task.Run(() =>
+        {
+            foreach (var path in def.Assets) assets.Preload(path);
+        });
+    }
+
     private static void ReadAssets(SceneLoad load, AssetStore assets)
     {
         try

@@ -20,6 +20,33 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void Reading_a_scenes_assets_ahead_fills_the_cache_and_hands_each_picture_to_the_hook_without_loading()
+    {
+        var assets = Directory.CreateTempSubdirectory("pa-assets");
+        try
+        {
+            new Picture(2, 1, [255, 0, 0, 255, 0, 255, 0, 255], "p").SavePng(Path.Combine(assets.FullName, "p.png"));
+            File.WriteAllBytes(Path.Combine(assets.FullName, "d.bin"), new byte[4]);
+            using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = assets.FullName });
+            var seen = new System.Collections.Concurrent.ConcurrentBag<Picture>();
+            host.Runtime.Assets.PictureRead = seen.Add;
+            var built = 0;
+            host.Runtime.Scenes.Register(1, "Level", _ => built++, ["p.png", "d.bin"]);
+
+            host.Runtime.Scenes.ReadAssetsInBackground(1).Wait();
+
+            Assert.Equal(0, built);
+            Assert.True(host.Runtime.Assets.IsCached("p.png") && host.Runtime.Assets.IsCached("d.bin"));
+            Assert.Same(host.Runtime.Assets.Get<Picture>("p.png"), Assert.Single(seen));
+            Assert.True(host.Runtime.Scenes.ReadAssetsInBackground(99).IsCompleted);
+        }
+        finally
+        {
+            assets.Delete(true);
+        }
+    }
+
+    [Fact]
     public void Background_load_rises_holds_at_ninety_percent_and_switches_once_allowed()
     {
         var assets = Directory.CreateTempSubdirectory("pa-assets");

@@ -47,4 +47,18 @@ public class MipChainTests
     [Fact]
     public void Texels_that_do_not_fill_the_size_are_refused() =>
         Assert.Throws<ArgumentException>(() => MipChain.Premultiplied(new byte[15], 2, 2));
+
+    [Fact]
+    public void A_prepared_chain_is_taken_once_and_equals_one_made_on_the_spot()
+    {
+        byte[] texels = [10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150, 160];
+        var picture = new Picture(2, 2, texels);
+        MipChain.Prepare(picture);
+        var prepared = MipChain.Take(picture);
+        var again = MipChain.Take(picture);
+
+        Assert.NotSame(prepared, again);
+        Assert.Equal(MipChain.Premultiplied(texels, 2, 2), prepared);
+        Assert.Equal(prepared, again);
+    }
 }
