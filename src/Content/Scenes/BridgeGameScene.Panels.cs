@@ -39,7 +39,11 @@ public static partial class BridgeGameScene
         var follower = icon.AddComponent<SoundIcon>();
         (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
 
-        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -110), WideSize,
+        var ghost = WideButton(card, "GhostLineButton", "", sprites.Get("button_orange"), null, new Vector2(0, -20), WideSize,
+            () => GhostLine.Set(manager.Runtime.Preferences, !GhostLine.IsOn(manager.Runtime.Preferences)), click);
+        ghost.SceneObject.AddComponent<GhostSettingLabel>().Label = ghost.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true);
+
+        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -180), WideSize,
             manager.clickOnMoreGames, click);
         return panel;
     }
@@ -145,9 +149,14 @@ public static partial class BridgeGameScene
         manager.allLevelsDoneMessage = done;
         done.SetActive(false);
 
-        RoundButton(card, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), Centre, new Vector2(-110, -300), 160,
+        RoundButton(card, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), Centre, new Vector2(-210, -290), 150,
             manager.restartLevel, click);
-        RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(110, -300), 160,
+        var watch = RoundButton(card, "WatchAgainButton", sprites.Get("button_round"), sprites.Get("icon_play"), Centre, new Vector2(0, -290), 150,
+            manager.watchAgain, click);
+        var watchLabel = Element(watch.SceneObject, "Label", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 50));
+        Text(watchLabel, "Watch again", 34, Ink);
+        manager.watchAgainButton = watch.SceneObject;
+        RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(210, -290), 150,
             manager.ClickonHomeBtn, click);
         return panel;
     }
@@ -213,6 +222,17 @@ public static partial class BridgeGameScene
 
     private static void CloseButton(SceneObject card, SpriteLibrary sprites, Action close, Action click) =>
         RoundButton(card, "CloseButton", sprites.Get("button_round"), sprites.Get("icon_close"), new Vector2(1, 1), new Vector2(-20, -20), 130, close, click);
+
+    /// <summary>The ghost line setting's button label, following the stored setting.</summary>
+    public sealed class GhostSettingLabel : Component
+    {
+        public PlainText? Label;
+
+        protected override void LateUpdate()
+        {
+            if (Label.Live()) Label.Text = GhostLine.IsOn(Runtime.Preferences) ? "Ghost line: on" : "Ghost line: off";
+        }
+    }
 
     /// <summary>A sound icon that shows whether sound is on (the audio pause the sound setting drives, which
     /// an outside level may change for its play alone), for toggles other than the manager's own sound button.</summary>

@@ -71,9 +71,14 @@ public static partial class BridgeGameScene
         manager.AudioSourceUI = managerObject.AddComponent<AudioSource>();
         var texts = new BridgeTexts();
 
+        var replaying = StrokeRecorder.ReplayRequested(runtime);
+        if (!replaying && outside is null && GhostLine.IsOn(runtime.Preferences) && GhostLine.Best(runtime.Saves, level) is { } ghost)
+            Ghost(ghost.Points());
+
         var playCanvas = new SceneObject("PlayCanvas");
         playCanvas.AddComponent<Canvas>().SortOrder = 0;
         var play = PlayScreen(playCanvas, sprites, manager, texts);
+        if (replaying) ReplayBadge(play, sprites);
         // Hidden until the opening state fades it in.
         play.SetActive(false);
 
@@ -109,6 +114,35 @@ public static partial class BridgeGameScene
         rig.Generator.levletextmainview = texts.Play;
         rig.Generator.leveltext_winPanel = texts.Win;
         rig.Generator.startLevelPanelTxt = texts.Start;
+    }
+
+    /// <summary>The level's best line so far, faint behind the line the player draws.</summary>
+    private static void Ghost(List<Vector2> points)
+    {
+        var drawer = new SceneObject("GhostLine").AddComponent<LineRenderer>();
+        drawer.StartWidth = drawer.EndWidth = LineTemplate.Width;
+        drawer.Color = LineTemplate.Colour.WithAlpha(0.3f);
+        drawer.SortingOrder = DrawOrder.Line - 1;
+        drawer.SetPositions([.. points.Select(p => new Vector3(p, 0f))]);
+    }
+
+    /// <summary>Under the title while a won run is watched again.</summary>
+    private static void ReplayBadge(SceneObject play, SpriteLibrary sprites)
+    {
+        var badge = Element(play, "ReplayBadge", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(420, 90), new Vector2(0.5f, 1));
+        Picture(badge, sprites.Get("button_blue"), sliced: true);
+        var text = Inset(badge, "Text", 10);
+        text.GetComponent<RectLayout>()!.Fill(16, 14, 16, 6);
+        Text(text, "Replay of your win", 40, Color.White);
+        Play(badge, TweenProperty.LocalScale, p =>
+        {
+            p.From = Vector3.One;
+            p.To = new Vector3(1.04f, 1.04f, 1);
+            p.Duration = 0.7f;
+            p.Ease = Ease.InOutSine;
+            p.Loops = -1;
+            p.LoopType = LoopType.Yoyo;
+        });
     }
 
     /// <summary>The hub's sound manager, kept across loads: the lose state plays its clip, and a manager made

@@ -15,8 +15,9 @@ public sealed class BridgePlayRig
     public const string GeneratorName = "LevelGenerator";
     public const string PlatformName = "Platform";
 
-    private BridgePlayRig(Camera camera, LevelGenerator generator, LineCreator lineCreator, GameSoundManager sound)
+    private BridgePlayRig(Camera camera, LevelGenerator generator, LineCreator lineCreator, GameSoundManager sound, StrokeRecorder recorder)
     {
+        Recorder = recorder;
         Camera = camera;
         Generator = generator;
         LineCreator = lineCreator;
@@ -27,6 +28,7 @@ public sealed class BridgePlayRig
     public LevelGenerator Generator { get; }
     public LineCreator LineCreator { get; }
     public GameSoundManager Sound { get; }
+    public StrokeRecorder Recorder { get; }
 
     /// <summary>Builds the play objects with the runtime's settings (<c>runtime.BridgeSettings</c>) unless others are given.</summary>
     public static BridgePlayRig Build(Scene scene, BridgeSettings? settings = null)
@@ -35,7 +37,10 @@ public sealed class BridgePlayRig
         settings ??= runtime.BridgeSettings;
         var templates = runtime.Templates;
 
-        // The generator comes first: its start builds the level, which the camera then frames.
+        // The stroke recorder comes first of all: its per-step hook plays a recorded stroke back before any
+        // other component's step, as the pointer's events came between steps.
+        var recorder = new SceneObject("StrokeRecorder").AddComponent<StrokeRecorder>();
+        // The generator comes next: its start builds the level, which the camera then frames.
         var start = new SceneObject("StartingPoint");
         var platform = new SceneObject(PlatformName);
         var generator = new SceneObject(GeneratorName).AddComponent<LevelGenerator>();
@@ -65,7 +70,7 @@ public sealed class BridgePlayRig
         sound.car_acceleration = AudioClip.Load(assets, "sounds/car_accelerate.wav");
         sound.lose_sound_EFF = AudioClip.Load(assets, "sounds/explosion.wav");
 
-        return new BridgePlayRig(camera, generator, lineCreator, sound);
+        return new BridgePlayRig(camera, generator, lineCreator, sound, recorder);
     }
 
     /// <summary>Asset paths the rig reads, for a scene definition that loads in the background.</summary>

@@ -81,6 +81,7 @@ public sealed class CarControler : Component
         if (other.CompareTag(WinFlagTag) && !isCarLose)
         {
             HasWon = true;
+            StrokeRecorder.instance?.NoteWin();
             if (CanvasManager.Instance.Live()) CanvasManager.Instance.Gamestate = States.Win;
             // The car has arrived: it brakes instead of driving on past the flag.
             Brake();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -31,25 +32,68 @@ public sealed class LineCreator : Component
     // interface's, not the start of a line, and none starts while game time is held (paused).
     protected override void Update()
     {
+        // A run watched again draws its recorded stroke, step by step (StrokeRecorder), not the pointer's.
+        var recorder = StrokeRecorder.instance;
+        if (recorder is { IsReplaying: true }) return;
         var pointer = Runtime.Pointer;
         if (pointer.Pressed && enable_to_drawing && linePrefab.Live() && Runtime.Clock.TimeScale > 0f && !EventSystem.IsPointerOverUi(pointer.Position))
         {
-            is_drawing = true;
-            var line = SceneObject.Instantiate(linePrefab);
-            line.Name = "Line";
-            activeLine = line.GetComponent<MLine>();
-            LastLine = activeLine;
+            BeginLine();
+            recorder?.Note(StrokeRecording.Kind.Press);
         }
         if (pointer.Released && is_drawing)
         {
-            is_drawing = false;
-            enable_to_drawing = false;
-            activeLine?.SetRigidBodyType(RigidbodyType2D.Dynamic);
-            UpdateLineStatus();
-            activeLine = null;
+            FinishLine();
+            recorder?.Note(StrokeRecording.Kind.Release);
         }
         if (activeLine.Live() && Camera.Main is { } camera)
-            activeLine.Updateline(camera.ScreenToWorldPoint(pointer.Position));
+        {
+            var point = camera.ScreenToWorldPoint(pointer.Position);
+            if (OfferPoint(point)) recorder?.Note(StrokeRecording.Kind.Point, point);
+        }
+    }
+
+    /// <summary>Plays one recorded event back, as the pointer made it.</summary>
+    public void Apply(StrokeRecording.Event e)
+    {
+        switch (e.Kind)
+        {
+            case StrokeRecording.Kind.Press when enable_to_drawing && linePrefab.Live():
+                BeginLine();
+                break;
+            case StrokeRecording.Kind.Point when activeLine.Live():
+                OfferPoint(e.Point);
+                break;
+            case StrokeRecording.Kind.Release when is_drawing:
+                FinishLine();
+                break;
+        }
+    }
+
+    private void BeginLine()
+    {
+        is_drawing = true;
+        var line = SceneObject.Instantiate(linePrefab!);
+        line.Name = "Line";
+        activeLine = line.GetComponent<MLine>();
+        LastLine = activeLine;
+    }
+
+    private void FinishLine()
+    {
+        is_drawing = false;
+        enable_to_drawing = false;
+        activeLine?.SetRigidBodyType(RigidbodyType2D.Dynamic);
+        UpdateLineStatus();
+        activeLine = null;
+    }
+
+    // True when the line took the point (it was far enough from the last one).
+    private bool OfferPoint(Vector2 point)
+    {
+        var before = activeLine!.mpoints?.Count ?? 0;
+        activeLine.Updateline(point);
+        return (activeLine.mpoints?.Count ?? 0) != before;
     }
 
     /// <summary>Finishes the active line and starts the cars; no further line can be drawn in this attempt.</summary>

@@ -50,6 +50,9 @@ public sealed class Game_scneManager : Component
     /// level without one.</summary>
     public List<System.Numerics.Vector2>? referenceStroke;
 
+    /// <summary>On the win panel: plays the winning run again (hidden when there is no recorded stroke).</summary>
+    public SceneObject? watchAgainButton;
+
     /// <summary>The stars of the last win in this scene (0 before a win, or without a reference).</summary>
     public int LastStars { get; private set; }
 
@@ -224,6 +227,7 @@ public sealed class Game_scneManager : Component
         var outside = Outside is not null;
         SetActive(nextLevelButton, !last && !outside);
         SetActive(allLevelsDoneMessage, last);
+        SetActive(watchAgainButton, WinningRun() is not null);
         SetActive(win_panel, true);
         RateTheLine();
         Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
@@ -256,7 +260,27 @@ public sealed class Game_scneManager : Component
         var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.Preferences, level, LastStars);
         if (LastStars > 0) Log.Info($"line {length:0.00} against {reference:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
         if (winStars.Live()) winStars.Show(LastStars, length, reference, newBest);
+        if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))
+            Log.Info($"level {level}: the shortest winning line so far is kept as its ghost line");
     }
+
+    /// <summary>Button handler on the win panel: the game scene again, playing the run just won back exactly
+    /// (the same stroke at the same physics steps) instead of taking the pointer.</summary>
+    public void watchAgain()
+    {
+        if (WinningRun() is not { } run) return;
+        StrokeRecorder.RequestReplay(Runtime, run);
+        SetActive(win_panel, false);
+        restartLevel();
+    }
+
+    // The stroke of the run just won: the one drawn here, or the one this scene was already replaying.
+    private static StrokeRecording? WinningRun() => StrokeRecorder.instance switch
+    {
+        { Replaying: { IsComplete: true } replay } => replay,
+        { Recording: { IsComplete: true } drawn } => drawn.CopyEvents(),
+        _ => null,
+    };
 
     private void stopTimeScale() => Runtime.Clock.TimeScale = 0f;
 
