@@ -22,7 +22,7 @@ public class WatchAgainTests
         using var game = new GameScene().Open(1);
         var won = WinLevel1(game);
         Assert.True(game.IsShown(game.Manager.watchAgainButton));
-        var kept = game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1);
+        var kept = game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1);
 
         game.Step(0.5f);
         game.Tap(game.Manager.watchAgainButton!);
@@ -36,7 +36,7 @@ public class WatchAgainTests
         Assert.True(game.StepUntil(() => game.IsShown(game.Manager.win_panel), 15f), "the replay did not win");
         Assert.Equal(won.WinAfterSteps, recorder.ReplayWinAfterSteps);
         Assert.Single(game.Runtime.Scenes.FindAll<MLine>());
-        Assert.Equal(kept, game.Prefs.GetInt(Game_scneManager.OpenLevelsKey, -1));
+        Assert.Equal(kept, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
         Assert.True(game.IsShown(game.Manager.watchAgainButton));
 
         // Restart after the replay is a try by hand again.
