@@ -18,5 +18,6 @@ static class SpriteCatalog
         .. CarArt.Sprites(),
         .. PropArt.Sprites(),
         .. ParticleArt.Sprites(),
+        .. MiniGameArt.Sprites(),
     ];
 }
