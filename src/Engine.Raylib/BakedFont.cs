@@ -40,22 +40,70 @@ internal sealed unsafe class BakedFont : IDisposable
     public int BaseSize { get; }
     public int Padding { get; }
 
-    public static BakedFont? Bake(byte[] ttf, int size, int[] codepoints, string name)
+    public static BakedFont? Bake(byte[] ttf, int size, int[] codepoints, string name) =>
+        Rasterise(ttf, size, codepoints, name) is { } glyphs ? Upload(glyphs) : null;
+
+    /// <summary>A font's glyphs rasterised and packed into a premultiplied atlas in memory: all the work
+    /// of a bake but the upload, so it runs on any thread.</summary>
+    public sealed class Rasterised(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas, int count, int size, int padding, string name)
     {
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        internal GlyphInfo* Glyphs = glyphs;
+        internal Rectangle* Recs = recs;
+        internal Raylib_cs.Image Atlas = atlas;
+        internal readonly int Count = count, Size = size, Padding = padding;
+        internal readonly string Name = name;
+
+        /// <summary>Frees what was never uploaded.</summary>
+        public void Free()
+        {
+            if (Glyphs is null) return;
+            Raylib_cs.Raylib.UnloadFontData(Glyphs, Count);
+            Raylib_cs.Raylib.MemFree(Recs);
+            Raylib_cs.Raylib.UnloadImage(Atlas);
+            Glyphs = null;
+        }
+    }
+
+    /// <summary>Padding around each glyph in the atlas, as raylib's own loader uses.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>Rasterises <paramref name="codepoints"/> at <paramref name="size"/> pixels; null (logged) when the file yields no glyphs.</summary>
+    public static Rasterised? Rasterise(byte[] ttf, int size, int[] codepoints, string name)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* points = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(data, ttf.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs is null)
         {
             Log.Error($"font '{name}' could not be rasterised at {size} px");
             return null;
         }
-        // The atlas is white with coverage in alpha; read it back once and premultiply it.
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-        Raylib_cs.Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.UnloadTexture(font.Texture);
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // The atlas is white with coverage in alpha; the painter blends premultiplied.
+        Raylib_cs.Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.ImageAlphaPremultiply(ref atlas);
+        return new Rasterised(glyphs, recs, atlas, codepoints.Length, size, GlyphPadding, name);
+    }
+
+    /// <summary>Uploads a rasterised font's atlas (main thread) and takes over its glyphs.</summary>
+    public static BakedFont? Upload(Rasterised r)
+    {
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib_cs.Raylib.UnloadImage(r.Atlas);
+        if (texture.Id == 0)
+        {
+            Log.Error($"font '{r.Name}' at {r.Size} px could not be uploaded to the GPU");
+            Raylib_cs.Raylib.UnloadFontData(r.Glyphs, r.Count);
+            Raylib_cs.Raylib.MemFree(r.Recs);
+            r.Glyphs = null;
+            return null;
+        }
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new BakedFont(font with { Texture = texture }, texture);
+        var font = new Font { BaseSize = r.Size, GlyphCount = r.Count, GlyphPadding = r.Padding, Glyphs = r.Glyphs, Recs = r.Recs, Texture = texture };
+        r.Glyphs = null;
+        return new BakedFont(font, texture);
     }
 
     public ref readonly Glyph GlyphFor(int codepoint)

@@ -4,6 +4,9 @@ namespace PocketArcade.Engine.Raylib;
 /// The app's fonts baked at a ladder of pixel sizes, each on first use. Text of any size is drawn from
 /// the smallest baked size at least as large (scaled down at most by the step between two rungs), so
 /// glyphs stay crisp at every size the interface asks for; above the top rung the top one is scaled up.
+/// Only the first size of each weight is baked inside a frame. A size asked for later (text growing in
+/// a tween passes many) is rasterised on a worker thread while the nearest baked size of the weight
+/// stands in; the frame after it is ready, its atlas is uploaded (a fraction of a millisecond) and used.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -12,6 +15,7 @@ internal sealed class FontCache : IDisposable
     private readonly AssetStore assets;
     private readonly int[] codepoints = FontFiles.Codepoints();
     private readonly Dictionary<(bool Bold, int Size), BakedFont?> baked = [];
+    private readonly Dictionary<(bool Bold, int Size), Task<BakedFont.Rasterised?>> rasterising = [];
     private readonly HeadlessTextMetrics fallback;
     private byte[]? regular, bold;
     private bool read;
@@ -32,8 +36,8 @@ internal sealed class FontCache : IDisposable
     /// <summary>The baked font text of <paramref name="size"/> pixels is drawn with; null when the font file is missing.</summary>
     public BakedFont? Get(float size, bool isBold)
     {
-        var bucket = BucketFor(size);
-        if (baked.TryGetValue((isBold, bucket), out var font)) return font;
+        var key = (isBold, BucketFor(size));
+        if (baked.TryGetValue(key, out var font)) return font;
         if (!read)
         {
             read = true;
@@ -41,9 +45,35 @@ internal sealed class FontCache : IDisposable
             bold = assets.Get<byte[]>(FontFiles.Bold) ?? regular;
         }
         var bytes = isBold ? bold : regular;
-        font = bytes is null ? null : BakedFont.Bake(bytes, bucket, codepoints, FontFiles.PathFor(isBold));
-        baked[(isBold, bucket)] = font;
-        return font;
+        if (bytes is null) return baked[key] = null;
+        if (rasterising.TryGetValue(key, out var pending) && pending.IsCompleted)
+        {
+            rasterising.Remove(key);
+            return baked[key] = pending.Result is { } glyphs ? BakedFont.Upload(glyphs) : null;
+        }
+        if (StandIn(key) is { } near)
+        {
+            if (pending is null)
+            {
+                var name = FontFiles.PathFor(isBold);
+                rasterising[key] = Task.Run(() => BakedFont.Rasterise(bytes, key.Item2, codepoints, name));
+            }
+            return near;
+        }
+        return baked[key] = BakedFont.Bake(bytes, key.Item2, codepoints, FontFiles.PathFor(isBold));
+    }
+
+    /// <summary>The baked size of the same weight nearest to <paramref name="key"/>'s, larger ones first.</summary>
+    private BakedFont? StandIn((bool Bold, int Size) key)
+    {
+        BakedFont? larger = null, smaller = null;
+        foreach (var ((b, size), font) in baked)
+        {
+            if (b != key.Bold || font is null) continue;
+            if (size >= key.Size) { if (larger is null || size < larger.BaseSize) larger = font; }
+            else if (smaller is null || size > smaller.BaseSize) smaller = font;
+        }
+        return larger ?? smaller;
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size, bool isBold)
@@ -58,5 +88,8 @@ internal sealed class FontCache : IDisposable
     {
         foreach (var f in baked.Values) f?.Dispose();
         baked.Clear();
+        foreach (var task in rasterising.Values)
+            if (task.Wait(TimeSpan.FromSeconds(5)) && task.Result is { } glyphs) glyphs.Free();
+        rasterising.Clear();
     }
 }

@@ -30,6 +30,15 @@ public sealed class FrameStats
     private long lastAllocated;
     private readonly int[] lastCollections = new int[3];
     private bool started;
+    private int frameNumber;
+
+    /// <summary>How many of the slowest frames the table lists.</summary>
+    public const int SlowestKept = 8;
+
+    private readonly List<(int Frame, string Scene, double Ms, long Bytes)> slowest = new(SlowestKept + 1);
+
+    /// <summary>The slowest frames of the run, slowest first: frame number (1 is the first), scene, milliseconds, bytes allocated.</summary>
+    public IReadOnlyList<(int Frame, string Scene, double Ms, long Bytes)> Slowest => slowest;
 
     /// <summary>Starts the clock of the first frame (called before it).</summary>
     public void Start()
@@ -72,6 +81,13 @@ public sealed class FrameStats
             order.Add(figures);
         }
         figures.Add(milliseconds, allocatedBytes);
+        frameNumber++;
+        if (slowest.Count < SlowestKept || milliseconds > slowest[^1].Ms)
+        {
+            var at = slowest.FindIndex(f => f.Ms < milliseconds);
+            slowest.Insert(at < 0 ? slowest.Count : at, (frameNumber, figures.Scene, milliseconds, allocatedBytes));
+            if (slowest.Count > SlowestKept) slowest.RemoveAt(SlowestKept);
+        }
         return figures;
     }
 
@@ -90,6 +106,9 @@ public sealed class FrameStats
             var summary = s.Summarise();
             table.AppendLine(c, $"{Clip(s.Scene),-16} {s.Frames,7} {summary.P50Ms,7:0.00} {summary.P99Ms,7:0.00} {summary.MaxMs,7:0.00} {summary.Late,6} {summary.Hitches,6} {summary.AllocatedP50,12} {summary.AllocatedMean,13:0} {s.Collections[0],5} {s.Collections[1],5} {s.Collections[2],5}");
         }
+        table.Append("slowest frames:");
+        foreach (var f in slowest) table.Append(c, $" #{f.Frame} {f.Scene} {f.Ms:0.0} ms ({f.Bytes / 1024.0:0} KB);");
+        table.AppendLine();
         return table.ToString();
     }
 

@@ -11,7 +11,7 @@ public class FrameStatsTests
         // 100 menu frames: 1..100 ms, allocating the frame's number in bytes.
         for (var i = 1; i <= 100; i++) stats.Record("menu", i, i);
         stats.Record("game", 16, 0);
-        stats.Record("game", 40, 4000);
+        stats.Record("game", 99.5, 4000);
         stats.Record("game", 17, 0);
 
         Assert.Equal(["menu", "game"], stats.Scenes.Select(s => s.Scene));
@@ -25,8 +25,13 @@ public class FrameStatsTests
         Assert.Equal(50.5, menu.AllocatedMean);
 
         var game = stats.Scenes[1].Summarise();
-        Assert.Equal((17, 40, 40, 1, 1, 0L), (game.P50Ms, game.P99Ms, game.MaxMs, game.Late, game.Hitches, game.AllocatedP50));
+        Assert.Equal((17, 99.5, 99.5, 1, 1, 0L), (game.P50Ms, game.P99Ms, game.MaxMs, game.Late, game.Hitches, game.AllocatedP50));
         Assert.Equal(4000 / 3.0, game.AllocatedMean, 6);
+
+        Assert.Equal(FrameStats.SlowestKept, stats.Slowest.Count);
+        Assert.Equal((100, "menu", 100.0), (stats.Slowest[0].Frame, stats.Slowest[0].Scene, stats.Slowest[0].Ms));
+        Assert.Equal((102, "game", 99.5, 4000L), stats.Slowest.Single(f => f.Scene == "game"));
+        Assert.Equal([100, 99, 98, 97, 96, 95, 94], stats.Slowest.Where(f => f.Scene == "menu").Select(f => f.Ms));
     }
 
     [Fact]
@@ -41,7 +46,8 @@ public class FrameStatsTests
         Assert.Equal([2, 1], stats.Scenes.Select(s => s.Frames));
         Assert.All(stats.Scenes.SelectMany(s => s.Milliseconds), ms => Assert.True(ms >= 0));
         var lines = stats.Format().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("slowest frames: #", lines[4]);
         Assert.StartsWith("scene", lines[1]);
         Assert.StartsWith("launcher", lines[2]);
         Assert.StartsWith("bridge-game", lines[3]);
