@@ -14,8 +14,10 @@ namespace PocketArcade.Engine;
 /// the body there, keeping its velocity; after the step the body's position (x, y) and rotation about
 /// z are written back to the transform, whose z stays. The body exists while the component is
 /// enabled on a running object; disabling it takes the body and its colliders out of the simulation.
+/// This file holds the settings, state, moves and lifecycle; Rigidbody2D.Mass.cs the mass, centre of
+/// mass and inertia; Rigidbody2D.Pose.cs the pose kept in step with the transform around each step.
 /// </remarks>
-public sealed class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component
 {
     [Setting] private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     [Setting] private float mass = 1f;
@@ -39,22 +41,6 @@ public sealed class Rigidbody2D : Component
     internal int worldSlot = -1;
     internal int nesting;
     internal readonly List<Collider2D> attached = [];
-    private bool massDirty;
-
-    /// <summary>How often the mass was worked out from the fixtures (for tests: once per change, not per fixture).</summary>
-    internal int MassComputations;
-
-    // The transform as last pushed to or pulled from the body (world matrix terms), and the body's pose then.
-    private float syncedX, syncedY, syncedXx, syncedXy;
-    private nkast.Aether.Physics2D.Common.Vector2 pulledPosition;
-    private float pulledAngle;
-
-    private Vector2? moveTarget;
-    private float? moveAngleTarget;
-    private nkast.Aether.Physics2D.Common.Vector2 velocityBeforeMove;
-    private float angularVelocityBeforeMove;
-    private bool movedThisStep;
-
     // ----- settings -----
 
     /// <summary>Dynamic, kinematic or static; may change at any time. The body keeps its place, shape and
@@ -71,88 +57,6 @@ public sealed class Rigidbody2D : Component
             body.BodyType = ToAether(value);
             ApplyMotionSettings();
             if (value == RigidbodyType2D.Dynamic) ApplyMass(fixturesSummed: true);
-        }
-    }
-
-    /// <summary>Kilograms. With <see cref="UseAutoMass"/> the sum of the colliders' area × density;
-    /// otherwise the set value (the colliders' densities still place the centre of mass and spread the
-    /// inertia). Kinematic and static bodies report the mass they would have.</summary>
-    public float Mass
-    {
-        get
-        {
-            if (body is not null && bodyType == RigidbodyType2D.Dynamic)
-            {
-                FlushMass();
-                return body.Mass;
-            }
-            return useAutoMass ? ShapeMass() : mass;
-        }
-        set
-        {
-            mass = float.IsFinite(value) ? MathF.Max(value, 1e-4f) : 1f;
-            useAutoMass = false;
-            MarkMassDirty();
-        }
-    }
-
-    public bool UseAutoMass
-    {
-        get => useAutoMass;
-        set
-        {
-            if (useAutoMass == value) return;
-            useAutoMass = value;
-            MarkMassDirty();
-        }
-    }
-
-    /// <summary>Centre of mass in the body's frame (world units from the object's origin, turning with
-    /// it). Setting it fixes it there; <see cref="ResetCenterOfMass"/> returns to the colliders' centroid.</summary>
-    public Vector2 CenterOfMass
-    {
-        get
-        {
-            if (body is not null && bodyType == RigidbodyType2D.Dynamic)
-            {
-                FlushMass();
-                return body.LocalCenter.ToNumerics();
-            }
-            return customCenterOfMass ? centerOfMass : ShapeCentroid();
-        }
-        set
-        {
-            customCenterOfMass = true;
-            centerOfMass = value;
-            MarkMassDirty();
-        }
-    }
-
-    public void ResetCenterOfMass()
-    {
-        customCenterOfMass = false;
-        MarkMassDirty();
-    }
-
-    /// <summary>Centre of mass in world coordinates.</summary>
-    public Vector2 WorldCenterOfMass
-    {
-        get
-        {
-            if (body is null) return Position;
-            FlushMass();
-            return body.WorldCenter.ToNumerics();
-        }
-    }
-
-    /// <summary>Rotational inertia about the centre of mass (kg·m²); 0 for non-dynamic bodies.</summary>
-    public float Inertia
-    {
-        get
-        {
-            if (body is null || bodyType != RigidbodyType2D.Dynamic) return 0f;
-            FlushMass();
-            return body.Inertia - body.Mass * body.LocalCenter.LengthSquared();
         }
     }
 
@@ -375,171 +279,5 @@ public sealed class Rigidbody2D : Component
         b.FixedRotation = freezeRotation;
         b.IsBullet = bullet;
         b.SleepingAllowed = sleepingAllowed;
-    }
-
-    internal void MarkMassDirty() => massDirty = true;
-
-    private void FlushMass()
-    {
-        if (massDirty && body is not null && bodyType == RigidbodyType2D.Dynamic) ApplyMass();
-    }
-
-    /// <summary>Mass, centre and inertia from the fixtures (one pass over them), then the overrides.</summary>
-    private void ApplyMass(bool fixturesSummed = false)
-    {
-        var b = body!;
-        massDirty = false;
-        MassComputations++;
-        if (!fixturesSummed) b.ResetMassData();
-        if (!useAutoMass)
-        {
-            var auto = b.Mass;
-            var center = b.LocalCenter;
-            var central = b.Inertia - auto * center.LengthSquared();
-            b.Mass = mass;
-            if (!freezeRotation && central > 0) b.Inertia = central * (mass / auto) + mass * center.LengthSquared();
-        }
-        if (customCenterOfMass)
-        {
-            var m = b.Mass;
-            var old = b.LocalCenter;
-            var central = b.Inertia - m * old.LengthSquared();
-            var target = centerOfMass.ToAether();
-            b.LocalCenter = target;
-            if (!freezeRotation && central > 0) b.Inertia = central + m * (old - target).LengthSquared() + m * target.LengthSquared();
-        }
-    }
-
-    private float ShapeMass()
-    {
-        var sum = 0f;
-        foreach (var c in attached)
-            foreach (var f in c.fixtures) sum += f.Shape.MassData.Mass;
-        return sum;
-    }
-
-    private Vector2 ShapeCentroid()
-    {
-        float m = 0;
-        var sum = Vector2.Zero;
-        foreach (var c in attached)
-            foreach (var f in c.fixtures)
-            {
-                var d = f.Shape.MassData;
-                m += d.Mass;
-                sum += d.Mass * d.Centroid.ToNumerics();
-            }
-        return m > 0 ? sum / m : Vector2.Zero;
-    }
-
-    private Vector2 ReadTransformPosition()
-    {
-        var m = Transform.LocalToWorldMatrix;
-        return new Vector2(m.M41, m.M42);
-    }
-
-    /// <summary>The transform's world rotation about z (radians), from its rotation alone so a mirrored scale does not flip it.</summary>
-    internal float TransformAngle()
-    {
-        var right = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
-        return MathF.Atan2(right.Y, right.X);
-    }
-
-    private void RecordSynced(in Matrix4x4 m)
-    {
-        syncedX = m.M41;
-        syncedY = m.M42;
-        syncedXx = m.M11;
-        syncedXy = m.M12;
-        if (body is not null)
-        {
-            pulledPosition = body.Position;
-            pulledAngle = body.Rotation;
-        }
-    }
-
-    private void Teleport(Vector2 position, float angle)
-    {
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle)) return;
-        var z = Transform.LocalToWorldMatrix.M43;
-        Transform.Position = new Vector3(position, z);
-        Transform.Rotation = PhysicsConversions.RotationAboutZ(angle);
-        if (body is null || world is null || world.IsStepping) return;
-        PlaceBody(position, angle);
-        RecordSynced(Transform.LocalToWorldMatrix);
-    }
-
-    private void PlaceBody(Vector2 position, float angle)
-    {
-        var b = body!;
-        b.SetTransform(position.ToAether(), angle);
-        if (bodyType != RigidbodyType2D.Static) b.Awake = true;
-        // Whatever rested on it must notice it has gone.
-        for (var edge = b.ContactList; edge is not null; edge = edge.Next) edge.Other.Awake = true;
-    }
-
-    /// <summary>Before a step: a transform moved from outside, pending moves.</summary>
-    internal void BeforeStep(float dt)
-    {
-        var b = body!;
-        var m = Transform.LocalToWorldMatrix;
-        if (m.M41 != syncedX || m.M42 != syncedY || m.M11 != syncedXx || m.M12 != syncedXy)
-        {
-            PlaceBody(new Vector2(m.M41, m.M42), TransformAngle());
-            RecordSynced(m);
-        }
-
-        movedThisStep = false;
-        if (moveTarget is not null || moveAngleTarget is not null)
-        {
-            var target = moveTarget?.ToAether() ?? b.Position;
-            var angle = moveAngleTarget ?? b.Rotation;
-            moveTarget = null;
-            moveAngleTarget = null;
-            if (bodyType == RigidbodyType2D.Kinematic && dt > 0)
-            {
-                velocityBeforeMove = b.LinearVelocity;
-                angularVelocityBeforeMove = b.AngularVelocity;
-                b.LinearVelocity = (target - b.Position) * (1f / dt);
-                b.AngularVelocity = (angle - b.Rotation) / dt;
-                b.Awake = true;
-                movedThisStep = true;
-            }
-            else
-            {
-                PlaceBody(target.ToNumerics(), angle);
-            }
-        }
-
-    }
-
-    /// <summary>Last before a step, once its colliders are current: the mass, and gravity scaled by its own factor.</summary>
-    internal void ApplyStepForces(Vector2 gravity)
-    {
-        if (massDirty) FlushMass();
-        var b = body!;
-        if (gravityScale != 1f && gravityScale != 0f && bodyType == RigidbodyType2D.Dynamic && b.Awake && b.Enabled)
-            b.ApplyForce((gravity * (gravityScale * b.Mass)).ToAether(), b.WorldCenter);
-    }
-
-    /// <summary>After a step: the body's pose back into the transform.</summary>
-    internal void AfterStep()
-    {
-        var b = body!;
-        if (movedThisStep)
-        {
-            b.LinearVelocity = velocityBeforeMove;
-            b.AngularVelocity = angularVelocityBeforeMove;
-            movedThisStep = false;
-        }
-        if (bodyType == RigidbodyType2D.Static) return;
-        var p = b.Position;
-        var a = b.Rotation;
-        if (p == pulledPosition && a == pulledAngle) return;
-        var t = Transform;
-        var z = t.LocalToWorldMatrix.M43;
-        t.Position = new Vector3(p.X, p.Y, z);
-        t.Rotation = PhysicsConversions.RotationAboutZ(a);
-        RecordSynced(t.LocalToWorldMatrix);
     }
 }
