@@ -48,46 +48,12 @@ public static partial class BridgeGameScene
         return panel;
     }
 
-    private static SceneObject LevelPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, int levelCount)
-    {
-        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(960, 1560));
-        Action click = manager.playClikAudio;
-        CloseButton(card, sprites, manager.close_levelList, click);
-
-        var gridObject = Element(card, "Grid", Centre, new Vector2(0, -40), new Vector2(860, 1320));
-        var grid = gridObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(180, 180);
-        grid.Spacing = new Vector2(30, 30);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = UiAlignment.MiddleCenter;
-
-        var list = panel.AddComponent<LevelGrid>();
-        for (var k = 1; k <= levelCount; k++)
-        {
-            var level = k;
-            var o = SceneObject.CreateChild(gridObject, $"Level{k}");
-            o.AddComponent<RectLayout>();
-            var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
-            var button = o.AddComponent<Button>();
-            button.TargetGraphic = image;
-            var number = Inset(o, "Number", 10);
-            number.GetComponent<RectLayout>()!.Fill(10, 22, 10, 8);
-            Text(number, level.ToString(CultureInfo.InvariantCulture), 76, Color.White);
-            var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(76, 76), new Vector2(1, 0));
-            Picture(lockObject, sprites.Get("icon_lock"));
-            BestStars(o, sprites).level = level;
-            button.OnClick.AddPersistentListener(click);
-            button.OnClick.AddPersistentListener(() => list.StartLevel(level));
-            list.Buttons.Add(button);
-            list.Locks.Add(lockObject);
-        }
-        return panel;
-    }
-
+    /// <summary>The win panel: the ink stars, the level's title and what the next star takes, Next (or, after
+    /// the last level, the message that every level is done with a way to the menu), and Restart, Watch again
+    /// and Home.</summary>
     private static SceneObject WinPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
     {
-        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 960), sprites.Get("button_green"));
+        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 1040), sprites.Get("button_green"));
         Action click = manager.playClikAudio;
 
         var row = Filling(card, "Stars");
@@ -141,22 +107,24 @@ public static partial class BridgeGameScene
         });
         manager.nextLevelButton = next.SceneObject;
 
-        var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -80), new Vector2(760, 200));
-        var message = Element(done, "Message", Centre, new Vector2(0, 40), new Vector2(760, 90));
-        Text(message, "You finished every level!", 54, Ink);
+        // In Next's place after the last level, with room around it: the message, then the way to the menu.
+        var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -110), new Vector2(760, 250));
+        var message = Element(done, "Message", Centre, new Vector2(0, 65), new Vector2(720, 110));
+        var messageText = Text(message, "You finished every level!", 54, Ink);
+        messageText.Wrap = true;
         WideButton(done, "MenuButton", "Menu", sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -60), new Vector2(520, 120),
             manager.ClickonHomeBtn, click);
         manager.allLevelsDoneMessage = done;
         done.SetActive(false);
 
-        RoundButton(card, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), Centre, new Vector2(-210, -290), 150,
+        RoundButton(card, "RestartButton", sprites.Get("button_round"), sprites.Get("icon_restart"), Centre, new Vector2(-210, -340), 150,
             manager.restartLevel, click);
-        var watch = RoundButton(card, "WatchAgainButton", sprites.Get("button_round"), sprites.Get("icon_play"), Centre, new Vector2(0, -290), 150,
+        var watch = RoundButton(card, "WatchAgainButton", sprites.Get("button_round"), sprites.Get("icon_play"), Centre, new Vector2(0, -340), 150,
             manager.watchAgain, click);
         var watchLabel = Element(watch.SceneObject, "Label", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 50));
         Text(watchLabel, "Watch again", 34, Ink);
         manager.watchAgainButton = watch.SceneObject;
-        RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(210, -290), 150,
+        RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(210, -340), 150,
             manager.ClickonHomeBtn, click);
         return panel;
     }

@@ -20,8 +20,8 @@ public static partial class BridgeGameScene
     [
         "background_sky", "background_hills", "panel", "panel_header", "button_green", "button_orange", "button_blue",
         "button_red", "button_round", "level_button", "finger", "icon_pause", "icon_play", "icon_restart", "icon_list",
-        "icon_settings", "icon_home", "icon_next", "icon_close", "icon_lock", "icon_star", "icon_heart", "icon_link",
-        "icon_sound_on", "icon_sound_off",
+        "icon_settings", "icon_home", "icon_next", "icon_close", "icon_lock", "icon_heart", "icon_link",
+        "icon_sound_on", "icon_sound_off", "bar_back", "bar_fill", "car_red", "car_blue", "car_yellow", "car_green", "wheel",
     ];
 
     private static readonly string[] HubSounds = ["sounds/music_loop.wav", "sounds/click.wav", "sounds/win.wav", "sounds/lose.wav", "sounds/item.wav"];
@@ -100,8 +100,12 @@ public static partial class BridgeGameScene
         manager.winStars = manager.win_panel.GetComponent<WinStars>();
         manager.losePanel = LosePanel(panelCanvas, sprites, manager);
         manager.PausePanel = PausePanel(panelCanvas, sprites, manager);
-        manager.level_panel = LevelPanel(panelCanvas, sprites, manager, levels.Length);
+        // The menu's own level list, with the loading screen its levels open behind.
+        manager.level_panel = BridgeMenuScene.LevelPanel(panelCanvas, sprites, settings.Levels, manager.close_levelList, manager.playClikAudio);
         manager.settignsPanle = SettingsPanel(panelCanvas, sprites, manager);
+        var loaderCanvas = new SceneObject("LoaderCanvas");
+        loaderCanvas.AddComponent<Canvas>().SortOrder = 20;
+        BridgeMenuScene.LoadingScreen(loaderCanvas, sprites, managerObject.AddComponent<SceanLoader>(), settings.General);
         if (outside is { IsPlayable: false }) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, outside);
 
         var states = playCanvas.AddComponent<CanvasManager>();

@@ -10,14 +10,13 @@ public static partial class BridgeMenuScene
     private const int LevelColumns = 4;
     private const float LevelCell = 180f, LevelSpacing = 34f;
 
-    /// <summary>The level-list panel: a grid that <see cref="MainLevelListManager"/> fills from the level settings.</summary>
-    private static SceneObject LevelPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager, GameLevelSettings levels)
+    /// <summary>The level-list panel: a grid that <see cref="MainLevelListManager"/> fills from the level settings.
+    /// The menu and the game scene show this same panel; <paramref name="close"/> hides it.</summary>
+    internal static SceneObject LevelPanel(SceneObject canvas, SpriteLibrary sprites, GameLevelSettings levels, Action close, Action click)
     {
-        Action click = manager.playClikAudio;
         var rows = Math.Max(1, (levels.game_levels.Length + LevelColumns - 1) / LevelColumns);
         var gridHeight = rows * LevelCell + (rows - 1) * LevelSpacing;
-        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, MathF.Min(1700, gridHeight + 330)),
-            manager.clickONcloseLevelbtn, click);
+        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, MathF.Min(1700, gridHeight + 330)), close, click);
 
         var gridObject = Element(card, "Grid", Centre, new Vector2(0, -5), new Vector2(840, gridHeight));
         var grid = gridObject.AddComponent<GridLayout>();
@@ -34,8 +33,8 @@ public static partial class BridgeMenuScene
         return panel;
     }
 
-    /// <summary>A level button: the number (child 0) and the lock (child 1), which hides the number's place
-    /// while the level is closed.</summary>
+    /// <summary>A level button: the number (child 0) and the lock (child 1), a badge on the top-right corner
+    /// that leaves even a two-digit number clear.</summary>
     private static Button LevelButtonTemplate(SpriteLibrary sprites, Action click)
     {
         var o = SceneObject.CreateTemplate("LevelButton");
@@ -44,8 +43,8 @@ public static partial class BridgeMenuScene
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         var number = Filling(o, "Number", 10, 26, 10, 8);
-        Text(number, "", 84, Color.White);
-        var lockObject = Element(o, "Lock", new Vector2(1, 0), new Vector2(-6, 6), new Vector2(84, 84), new Vector2(1, 0));
+        Text(number, "", 76, Color.White);
+        var lockObject = Element(o, "Lock", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(84, 84));
         Picture(lockObject, sprites.Get("icon_lock"));
         BestStars(o, sprites);
         button.OnClick.AddPersistentListener(click);
@@ -103,33 +102,52 @@ public static partial class BridgeMenuScene
         return button;
     }
 
-    /// <summary>The settings panel: the sound switch and the links to more games and to the game's pages.</summary>
-    private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager)
+    /// <summary>The settings panel: the sound switch, the link to more games and, under "Follow us", a button for
+    /// each of the game's pages whose id the settings hold. A page without an id has no button: it would lead
+    /// nowhere. The card is as tall as what it holds.</summary>
+    private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager, GeneralGameSettings general)
     {
         Action click = manager.playClikAudio;
-        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(860, 1000), manager.closeSettingPanel, click);
+        var pages = new List<(string Name, string Label, Sprite? Background, Action Open)>();
+        if (!string.IsNullOrWhiteSpace(general.instagram_username))
+            pages.Add(("InstagramButton", "Instagram", sprites.Get("button_orange"), manager.clickOnInstagram));
+        if (!string.IsNullOrWhiteSpace(general.facebook_page_ID))
+            pages.Add(("FacebookButton", "Facebook", sprites.Get("button_blue"), manager.clickOnFacebookBtn));
 
-        var label = Element(card, "SoundLabel", Centre, new Vector2(-110, 290), new Vector2(440, 120));
+        const float Top = 150, SoundRow = 170, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
+        var height = Top + SoundRow + Gap + Wide + Bottom + (pages.Count > 0 ? Gap + FollowRow + pages.Count * (Wide + 20) : 0);
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(860, height), manager.closeSettingPanel, click);
+        // Rows from the top down: y is each row's centre, from the card's centre.
+        var y = height / 2 - Top - SoundRow / 2;
+
+        var label = Element(card, "SoundLabel", Centre, new Vector2(-110, y), new Vector2(440, 120));
         Text(label, "Sound", 64, Ink).Horizontal = HorizontalAlignment.Left;
-        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(220, 290), 170,
+        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(220, y), SoundRow,
             manager.clickOnSoundBtn, click);
         var follower = toggle.SceneObject.Transform.Find("Icon")!.SceneObject.AddComponent<SoundStateIcon>();
         (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
 
-        var wide = new Vector2(640, 140);
-        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, 100), wide,
+        var wide = new Vector2(640, Wide);
+        y -= SoundRow / 2 + Gap + Wide / 2;
+        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, y), wide,
             manager.clickOnMoreGames, click);
-        var follow = Element(card, "FollowUs", Centre, new Vector2(0, -45), new Vector2(700, 80));
+        if (pages.Count == 0) return panel;
+
+        y -= Wide / 2 + Gap + FollowRow / 2;
+        var follow = Element(card, "FollowUs", Centre, new Vector2(0, y), new Vector2(700, FollowRow));
         Text(follow, "Follow us", 50, Ink);
-        WideButton(card, "InstagramButton", "Instagram", sprites.Get("button_orange"), sprites.Get("icon_link"), new Vector2(0, -185), wide,
-            manager.clickOnInstagram, click);
-        WideButton(card, "FacebookButton", "Facebook", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -345), wide,
-            manager.clickOnFacebookBtn, click);
+        y -= FollowRow / 2;
+        foreach (var page in pages)
+        {
+            y -= 20 + Wide / 2;
+            WideButton(card, page.Name, page.Label, page.Background, sprites.Get("icon_link"), new Vector2(0, y), wide, page.Open, click);
+            y -= Wide / 2;
+        }
         return panel;
     }
 
     /// <summary>The loading screen: the sky, the title, the selected car and the bar with its percentage.</summary>
-    private static void LoadingScreen(SceneObject canvas, SpriteLibrary sprites, SceanLoader loader, GeneralGameSettings general)
+    internal static void LoadingScreen(SceneObject canvas, SpriteLibrary sprites, SceanLoader loader, GeneralGameSettings general)
     {
         var screen = Filling(canvas, "LoadingScreen");
         var sky = Picture(screen, sprites.Get("background_sky"), raycast: true);

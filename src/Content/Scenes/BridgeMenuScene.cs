@@ -50,9 +50,9 @@ public static partial class BridgeMenuScene
         manager.non_muted_img = sprites.Get("icon_sound_on");
 
         var shop = MainScreen(canvas, sprites, manager, settings.General);
-        manager.level_panel = LevelPanel(canvas, sprites, manager, settings.Levels);
+        manager.level_panel = LevelPanel(canvas, sprites, settings.Levels, manager.clickONcloseLevelbtn, manager.playClikAudio);
         manager.shop_panel = ShopPanel(canvas, sprites, manager, shop, settings.General);
-        manager.settingsPanel = SettingsPanel(canvas, sprites, manager);
+        manager.settingsPanel = SettingsPanel(canvas, sprites, manager, settings.General);
         LoadingScreen(canvas, sprites, managerObject.AddComponent<SceanLoader>(), settings.General);
     }
 

@@ -6,8 +6,10 @@ namespace PocketArcade.Content;
 public sealed record GameEntry(string Id, string Title, string EntryScene, string CardSprite);
 
 /// <summary>
-/// Every scene of the app by build index and name. The launcher is the app's own first screen; a game
-/// appears on it from the start and opens once its entry scene is registered here.
+/// Every scene of the app by build index and name, and the app's own addresses. The launcher is the app's
+/// own first screen; a game appears on it from the start and opens once its entry scene is registered
+/// here. Each game also has an in-app address (<see cref="LinkTo"/>), which the link service opens in the
+/// app: the car game's "More games" leads to the Arcade this way.
 /// </summary>
 public static class SceneCatalog
 {
@@ -27,6 +29,26 @@ public static class SceneCatalog
         scenes.Register(PainterCheckScene.BuildIndex, PainterCheckScene.Name, PainterCheckScene.Build);
         scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
+        var runtime = scenes.Runtime;
+        foreach (var game in Games) runtime.Links.AddInApp(LinkTo(game), () => OpenGame(runtime, game));
+    }
+
+    /// <summary>The in-app address of a game, such as <c>pocket-arcade://game/arcade</c>.</summary>
+    public static string LinkTo(GameEntry game) => $"{LinkOpener.InAppScheme}://game/{game.Id}";
+
+    /// <summary>Opens a game as its launcher card does, with game time running (a link may be followed from a
+    /// paused screen). A game whose scenes are not in this build leaves for the launcher, which offers the rest.</summary>
+    private static void OpenGame(Runtime runtime, GameEntry game)
+    {
+        runtime.Clock.TimeScale = 1f;
+        if (IsInstalled(runtime.Scenes, game))
+        {
+            Log.Info($"link to {game.Title}: opening '{game.EntryScene}'");
+            runtime.Scenes.Load(game.EntryScene);
+            return;
+        }
+        Log.Warning($"link to {game.Title}: it is not installed in this build; opening the launcher");
+        runtime.Scenes.Load(Launcher);
     }
 
     public static GameEntry? FindGame(string id) =>

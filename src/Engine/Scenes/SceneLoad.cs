@@ -26,9 +26,11 @@ public sealed class SceneLoad
     public bool AllowActivation { get; set; } = true;
     public bool IsDone { get; internal set; }
 
+    // Every asset read is exactly 0.9 (0.9 × n ÷ n need not be, in floats), so a bar at "read" shows full.
     public float Progress => IsDone ? 1f
         : TotalAssets == 0 ? (AssetsRead ? 0.9f : 0f)
-        : 0.9f * Volatile.Read(ref loadedAssets) / TotalAssets;
+        : Volatile.Read(ref loadedAssets) is var read && read >= TotalAssets ? 0.9f
+        : 0.9f * read / TotalAssets;
 
     internal void AssetDone() => Interlocked.Increment(ref loadedAssets);
 

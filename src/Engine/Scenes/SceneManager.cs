@@ -21,6 +21,9 @@ public sealed class SceneManager
         Active = new Scene(runtime, "Empty", -1) { IsRunning = true };
     }
 
+    /// <summary>The runtime these scenes run in.</summary>
+    public Runtime Runtime => runtime;
+
     /// <summary>The scene on show.</summary>
     public Scene Active { get; private set; }
 

@@ -4,8 +4,8 @@ namespace PocketArcade.Engine;
 /// Simple interface text: one font size (reference units, scaled with the canvas), colour, alignment,
 /// wrapping at spaces, and best fit, which picks the largest whole size between <see cref="MinSize"/> and
 /// <see cref="MaxSize"/> at which the text fits the rectangle. Laid out by <see cref="TextLayout"/>, so a
-/// layout measured headless is the one the window draws. Text follows the element's position and scale,
-/// not its rotation.
+/// layout measured headless is the one the window draws. Text follows the element's position and scale
+/// (the smaller of its two, so a squeezed element's text shrinks whole), not its rotation.
 /// </summary>
 public sealed class PlainText : Graphic
 {
@@ -52,8 +52,15 @@ public sealed class PlainText : Graphic
         if (string.IsNullOrEmpty(Text)) return;
         var tint = DrawColor(node);
         if (tint.A <= 0f) return;
-        var rect = node.ToScreenRect(node.LocalRect, out _, out _);
-        var scale = node.Scale.Y;
+        // Text keeps its shape: an element squeezed along one axis (a tween growing it in from a line) lays its
+        // text out at the smaller of its two scales, about its pivot, so the text shrinks with it instead of
+        // wrapping into a column of letters.
+        var s = node.Scale;
+        var scale = MathF.Min(s.X, s.Y);
+        if (scale <= 0f) return;
+        var local = node.LocalRect;
+        var origin = node.Origin;
+        var rect = new Rect(origin.X + local.X * scale, origin.Y + local.Y * scale, local.Width * scale, local.Height * scale);
         var style = StyleAt(scale) with { Color = tint };
         style = style with { FontSize = SizeIn(painter, rect, scale) };
         painter.DrawText(Text, rect, style);

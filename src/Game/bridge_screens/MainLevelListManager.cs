@@ -6,8 +6,8 @@ using PocketArcade.Engine;
 /// above "openLevels", and starts the chosen level: its number goes under "current level" and the scene
 /// loader brings in the game scene behind its loading screen.
 /// <para>The button template has at least two children: child 0 holds the number's text, child 1 the lock
-/// picture. The buttons are made before the first frame and show "openLevels" as it was then; the menu scene
-/// is loaded anew after every level, so the list is current whenever it is shown.</para>
+/// picture. The buttons are made before the first frame; each time the panel is shown again they follow
+/// "openLevels" as it is then (in the game scene a win opens the next level while the list stands).</para>
 /// </summary>
 public sealed class MainLevelListManager : Component
 {
@@ -25,6 +25,11 @@ public sealed class MainLevelListManager : Component
     public IReadOnlyList<Button> Buttons => levelListButton;
 
     protected override void Start() => instantiateButtons();
+
+    protected override void OnEnable()
+    {
+        if (levelListButton.Count > 0) settupTheLivelListButtons(levelListButton);
+    }
 
     /// <summary>Builds one button per level under <see cref="buttonsParrent"/>. Buttons of an earlier build are
     /// removed first, so the container never holds two sets.</summary>
@@ -55,12 +60,13 @@ public sealed class MainLevelListManager : Component
             levelListButton.Add(button);
         }
         settupTheLivelListButtons(levelListButton);
+        Log.Info($"level list: {Math.Min(curentLevel, levelListButton.Count)} of {levelListButton.Count} levels open");
     }
 
     private void settupTheLivelListButtons(List<Button> buttons)
     {
         curentLevel = Runtime.BridgeProgress.OpenLevels;
-        Log.Info($"level list: {Math.Min(curentLevel, buttons.Count)} of {buttons.Count} levels open");
+        var templateInteractable = !levelButtonPrefab.Live() || levelButtonPrefab.Interactable;
         for (var i = 0; i < buttons.Count; i++)
         {
             var k = i + 1;
@@ -76,6 +82,8 @@ public sealed class MainLevelListManager : Component
             }
             else
             {
+                // Open again after a refresh, as the template has it.
+                button.Interactable = templateInteractable;
                 lockObject?.SetActive(false);
             }
         }
@@ -86,6 +94,8 @@ public sealed class MainLevelListManager : Component
     public void startLevels(int LevelIndex)
     {
         OutsideLevel.Clear(Runtime);
+        // Chosen from a paused game: the level opens with its time running.
+        Runtime.Clock.TimeScale = 1f;
         Runtime.BridgeProgress.CurrentLevel = LevelIndex;
         Log.Info($"level {LevelIndex} chosen in the level list");
         if (SceanLoader.instance is { } loader)

@@ -46,25 +46,29 @@ public class SceneLoadTests
         }
     }
 
-    [Fact]
-    public void Background_load_rises_holds_at_ninety_percent_and_switches_once_allowed()
+    [Theory]
+    [InlineData(4)]
+    // Counts at which 0.9 × n ÷ n in floats misses 0.9: every asset read must still show exactly 0.9.
+    [InlineData(3)]
+    [InlineData(41)]
+    public void Background_load_rises_holds_at_ninety_percent_and_switches_once_allowed(int count)
     {
         var assets = Directory.CreateTempSubdirectory("pa-assets");
         try
         {
-            for (var i = 0; i < 4; i++) File.WriteAllBytes(Path.Combine(assets.FullName, $"a{i}.bin"), new byte[16]);
+            for (var i = 0; i < count; i++) File.WriteAllBytes(Path.Combine(assets.FullName, $"a{i}.bin"), new byte[16]);
             using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = assets.FullName, ReadAssetsOnCallingThread = true });
             host.Load(_ => new SceneObject("menu"), "Menu", 0);
             var built = 0;
             host.Runtime.Scenes.Register(1, "Level", s => { built++; new SceneObject("level"); },
-                ["a0.bin", "a1.bin", "a2.bin", "a3.bin"]);
+                [.. Enumerable.Range(0, count).Select(i => $"a{i}.bin")]);
 
             var load = host.Runtime.Scenes.LoadInBackground(1)!;
             load.AllowActivation = false;
             var progress = new List<float>();
             Assert.True(host.StepUntil(() => { progress.Add(load.Progress); return load.Progress >= 0.9f; }, 5f));
             host.Step(10);
-            Assert.Equal(0.9f, load.Progress, 5);
+            Assert.Equal(0.9f, load.Progress);
             Assert.False(load.IsDone);
             Assert.Equal("Menu", host.Scene.Name);
             Assert.Equal(0, built);
@@ -76,7 +80,7 @@ public class SceneLoadTests
             Assert.Equal(1f, load.Progress);
             Assert.Equal("Level", host.Scene.Name);
             Assert.Equal(1, built);
-            Assert.True(host.Runtime.Assets.IsCached("a3.bin"));
+            Assert.True(host.Runtime.Assets.IsCached($"a{count - 1}.bin"));
         }
         finally
         {

@@ -157,6 +157,37 @@ public class CanvasDrawingTests
         Assert.Equal(Color.White, texts[3].Style.Color);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.02f, 1f, 0.02f)]
+    [InlineData(0.5f, 1f, 0.5f)]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(1f, 1f, 1f)]
+    public void A_text_squeezed_along_one_axis_shrinks_whole_and_keeps_its_lines(float scaleX, float scaleY, float expected)
+    {
+        var (ui, painter) = Make();
+        using var _ = ui;
+        var canvas = ui.Canvas();
+        var o = UiScene.Element(canvas, "goal", new Vector2(0.5f, 0.5f), new Vector2(600, 100));
+        o.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        var text = o.AddComponent<PlainText>();
+        text.Text = "Get the car to the flag!";
+        text.FontSize = 40;
+
+        var calls = Frame(ui, painter).OfType<TextCall>().ToList();
+        if (expected == 0f)
+        {
+            Assert.Empty(calls);
+            return;
+        }
+        var call = Assert.Single(calls);
+        // The canvas draws at half size: 600 × 100 units are 300 × 50 px at scale 1.
+        Assert.Equal(300f * expected, call.Rect.Width, 1e-3f);
+        Assert.Equal(50f * expected, call.Rect.Height, 1e-3f);
+        Assert.Equal(20f * expected, call.Style.FontSize, 1e-3f);
+        Assert.Equal(480f, call.Rect.Center.Y, 1e-3f);
+    }
+
     [Fact]
     public void Drawing_a_steady_interface_allocates_nothing()
     {

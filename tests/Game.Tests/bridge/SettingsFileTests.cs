@@ -20,7 +20,8 @@ public class SettingsFileTests
         var (errors, settings) = Capture(rt => BridgeSettings.Load(rt, BridgeSettings.DefaultFolder).General);
 
         Assert.DoesNotContain(errors, e => e.Contains(BridgeSettings.GeneralFile));
-        Assert.StartsWith("https://", settings.moreGamesLink);
+        // More games is the other game of this app, opened in the app.
+        Assert.Equal(SceneCatalog.LinkTo(SceneCatalog.FindGame("arcade")!), settings.moreGamesLink);
         Assert.Equal(3, settings.showInterstitialAfter_n_lose);
         Assert.Equal("click", settings.click_sound?.Name);
         Assert.Equal([0, 3, 6, 10], settings.shopCarsList.Select(c => c.levelNumberToOpen));

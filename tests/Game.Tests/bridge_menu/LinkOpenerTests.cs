@@ -49,6 +49,44 @@ public sealed class LinkOpenerTests
     }
 
     [Fact]
+    public void An_address_of_the_app_opens_in_the_app_and_never_reaches_the_opener()
+    {
+        using var host = new HeadlessHost();
+        var opener = new RecordingLinkOpener();
+        host.Runtime.Links.Opener = opener;
+        var opened = 0;
+        host.Runtime.Links.AddInApp("pocket-arcade://game/arcade", () => opened++);
+
+        Assert.True(host.Runtime.Links.Open("pocket-arcade://game/arcade"));
+        Assert.Equal(1, opened);
+        Assert.Empty(opener.Opened);
+        Assert.Throws<ArgumentException>(() => host.Runtime.Links.AddInApp("https://example.com/", () => { }));
+        Assert.Throws<ArgumentException>(() => host.Runtime.Links.AddInApp("pocket-arcade://", () => { }));
+    }
+
+    [Theory]
+    [InlineData("pocket-arcade://game/nothing")]
+    [InlineData("pocket-arcade://game/arcade/../../etc")]
+    [InlineData("pocket-arcade://game/arcade?x=1")]
+    [InlineData("POCKET-ARCADE://game/arcade")]
+    [InlineData("pocket-arcade://game/arcade\n")]
+    [InlineData("javascript:alert(1)")]
+    public void A_hostile_or_unknown_link_still_goes_through_the_link_policy(string link)
+    {
+        using var host = new HeadlessHost();
+        var opener = new RecordingLinkOpener();
+        host.Runtime.Links.Opener = opener;
+        var opened = 0;
+        host.Runtime.Links.AddInApp("pocket-arcade://game/arcade", () => opened++);
+        using var log = Log.Capture();
+
+        Assert.False(host.Runtime.Links.Open(link));
+        Assert.Equal(0, opened);
+        Assert.Empty(opener.Opened);
+        Assert.Contains("refused", Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
     public void A_very_long_link_is_refused()
     {
         Assert.False(LinkPolicy.IsAllowed("https://example.com/" + new string('a', LinkPolicy.MaxLength), out var reason));

@@ -60,7 +60,6 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData("", "instagram://user?username=")]
     [InlineData("pocketarcade", "instagram://user?username=pocketarcade")]
     // Whatever the settings hold stays one query value.
     [InlineData("a b&c=d", "instagram://user?username=a%20b%26c%3Dd")]
@@ -74,6 +73,34 @@ public sealed class MenuTests
         menu.Tap("InstagramButton");
 
         Assert.Equal([expected], menu.Links.Opened);
+    }
+
+    [Theory]
+    [InlineData("", "", new string[0])]
+    [InlineData("pocketarcade", "", new[] { "InstagramButton" })]
+    [InlineData("", "1234567890", new[] { "FacebookButton" })]
+    [InlineData("pocketarcade", "1234567890", new[] { "InstagramButton", "FacebookButton" })]
+    public void A_page_with_no_configured_id_has_no_button_and_the_card_holds_what_is_left(string user, string page, string[] buttons)
+    {
+        var settings = MenuScene.Settings();
+        (settings.General.instagram_username, settings.General.facebook_page_ID) = (user, page);
+        using var menu = new MenuScene(settings).Open();
+        menu.Tap("SettingsButton");
+        menu.Settle();
+        var panel = menu.Object("SettingsPanel");
+        var names = panel.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.Name).ToList();
+
+        Assert.Equal(buttons, names.Where(n => n is "InstagramButton" or "FacebookButton"));
+        Assert.Equal(buttons.Length > 0, panel.Transform.DepthFirst().Any(t => t.SceneObject.Name == "FollowUs"));
+        // Every row lies inside the card, and the card is no taller than its rows need.
+        var card = panel.Transform.Find("Card")!.SceneObject.GetComponent<RectLayout>()!.ScreenRect;
+        var rows = panel.GetComponentsInChildren<Button>().Where(b => b.Name != "CloseButton").Select(b => b.GetComponent<RectLayout>()!.ScreenRect).ToList();
+        Assert.All(rows, r => Assert.True(card.Contains(r.Min) && card.Contains(r.Max), $"{r} is outside the card {card}"));
+        Assert.InRange(card.Y + card.Height - rows.Max(r => r.YMax) + rows.Min(r => r.Y) - card.Y, 0, card.Height * 0.45f);
+
+        // The handlers stay as they were: an empty name still opens the bare app link.
+        menu.Manager.clickOnInstagram();
+        Assert.Equal("instagram://user?username=" + Uri.EscapeDataString(user), menu.Links.Opened[^1]);
     }
 
     [Fact]

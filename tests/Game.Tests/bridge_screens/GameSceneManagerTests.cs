@@ -294,22 +294,33 @@ public class GameSceneManagerTests
         using var game = new GameScene();
         game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, 3);
         game.Open(3);
+        game.Manager.click_pauseBtn();
         game.Manager.show_levelList();
         game.Step(0.5f);
-        var list = game.Manager.level_panel!.GetComponent<BridgeGameScene.LevelGrid>()!;
+        var list = game.Manager.level_panel!.GetComponent<MainLevelListManager>()!;
+        var locks = list.Buttons.Select(b => b.Transform.Find("Lock")!.SceneObject).ToList();
 
         Assert.Equal(BridgeGameScene.LevelCount, list.Buttons.Count);
         Assert.Equal(Enumerable.Range(1, BridgeGameScene.LevelCount).Select(k => k <= 3), list.Buttons.Select(b => b.Interactable));
-        Assert.Equal(Enumerable.Range(1, BridgeGameScene.LevelCount).Select(k => k > 3), list.Locks.Select(l => l.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, BridgeGameScene.LevelCount).Select(k => k > 3), locks.Select(l => l.ActiveSelf));
+
+        // A level opened while the list stands shows open when the list is shown again.
+        game.Manager.close_levelList();
+        game.Prefs.SetInt(BridgeProgress.OpenLevelsKey, 4);
+        game.Manager.show_levelList();
+        game.Step(0.5f);
+        Assert.True(list.Buttons[3].Interactable);
+        Assert.False(locks[3].ActiveSelf);
 
         game.Tap(list.Buttons[4].SceneObject);
-        Assert.Same(list, game.Manager.level_panel!.GetComponent<BridgeGameScene.LevelGrid>());
+        Assert.Same(list, game.Manager.level_panel!.GetComponent<MainLevelListManager>());
 
+        // From the paused game through the loading screen, into level 2 with its time running.
         game.Tap(list.Buttons[1].SceneObject);
-        game.Step();
+        Assert.True(game.StepUntil(() => LevelGenerator.instance is { } g && g.getLevelindex() == 2, 5f), "level 2 never opened");
         Assert.Equal(2, game.Prefs.GetInt(BridgeProgress.CurrentLevelKey, -1));
-        Assert.Equal(2, LevelGenerator.instance!.getLevelindex());
-        Assert.Equal(3, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
+        Assert.Equal(4, game.Prefs.GetInt(BridgeProgress.OpenLevelsKey, -1));
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
     }
 
     [Fact]
@@ -327,15 +338,23 @@ public class GameSceneManagerTests
     }
 
     [Fact]
-    public void More_games_opens_the_link_of_the_general_settings()
+    public void More_games_opens_the_Arcade_in_the_app()
     {
-        using var game = new GameScene().Open(3);
+        using var game = new GameScene();
+        var arcade = SceneCatalog.FindGame("arcade")!;
+        // A stand-in while the Arcade's scene is not in the build.
+        if (!SceneCatalog.IsInstalled(game.Runtime.Scenes, arcade)) game.Runtime.Scenes.Register(250, arcade.EntryScene, _ => { });
+        game.Open(3);
+        game.Manager.click_pauseBtn();
         game.Manager.Click_SettingsButton();
         game.Step(0.5f);
 
         game.Tap(game.Manager.settignsPanle!, "MoreGamesButton");
+        game.Step();
 
-        Assert.Equal([game.Manager.generalGameSettings!.moreGamesLink], game.Links.Opened);
-        Assert.NotEmpty(game.Links.Opened[0]);
+        Assert.Empty(game.Links.Opened);
+        Assert.Equal(arcade.EntryScene, game.ActiveScene);
+        // Left from the pause panel, the other game runs.
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
     }
 }
