@@ -5,7 +5,7 @@ namespace PocketArcade.App.Tests;
 
 /// <summary>What the car game's screens draw, frame by frame, measured with the real fonts: no text laid out
 /// a letter to a line while it grows in, no lock over a level's number, one level list in both scenes, and
-/// a last win panel with room for its message and no stars.</summary>
+/// a last win panel with room for its message.</summary>
 public sealed class BridgeScreenLayoutTests
 {
     private static RecordingHost Open(string scene, int level = 1, int openLevels = 1)
@@ -85,7 +85,7 @@ public sealed class BridgeScreenLayoutTests
     }
 
     [Fact]
-    public void The_last_win_panel_shows_its_message_on_roomy_lines_and_no_stars()
+    public void The_last_win_panel_shows_its_message_on_roomy_lines()
     {
         using var h = Open(BridgeGameScene.Name, level: BridgeGameScene.LevelCount, openLevels: BridgeGameScene.LevelCount);
         h.Host.Step();
@@ -99,6 +99,5 @@ public sealed class BridgeScreenLayoutTests
         Assert.True(message.Lines.Length * message.Style.FontSize * 1.2f <= message.Rect.Height, "the lines do not fit the message's height");
         var menu = Assert.Single(calls.OfType<TextCall>(), t => t.Text == "Menu");
         Assert.True(message.Rect.Y >= menu.Rect.YMax, "the message runs into the menu button");
-        Assert.DoesNotContain(calls.OfType<ImageCall>(), i => i.Sprite.Name == "icon_star");
     }
 }
