@@ -40,7 +40,7 @@ public static partial class BridgeGameScene
         (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
 
         var ghost = WideButton(card, "GhostLineButton", "", sprites.Get("button_orange"), null, new Vector2(0, -20), WideSize,
-            () => GhostLine.Set(manager.Runtime.Preferences, !GhostLine.IsOn(manager.Runtime.Preferences)), click);
+            () => manager.Runtime.BridgeProgress.GhostLineOn = !manager.Runtime.BridgeProgress.GhostLineOn, click);
         ghost.SceneObject.AddComponent<GhostSettingLabel>().Label = ghost.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true);
 
         WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -180), WideSize,
@@ -198,7 +198,7 @@ public static partial class BridgeGameScene
 
         protected override void LateUpdate()
         {
-            if (Label.Live()) Label.Text = GhostLine.IsOn(Runtime.Preferences) ? "Ghost line: on" : "Ghost line: off";
+            if (Label.Live()) Label.Text = Runtime.BridgeProgress.GhostLineOn ? "Ghost line: on" : "Ghost line: off";
         }
     }
 

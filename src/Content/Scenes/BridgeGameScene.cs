@@ -72,7 +72,7 @@ public static partial class BridgeGameScene
         var texts = new BridgeTexts();
 
         var replaying = StrokeRecorder.ReplayRequested(runtime);
-        if (!replaying && outside is null && GhostLine.IsOn(runtime.Preferences) && GhostLine.Best(runtime.Saves, level) is { } ghost)
+        if (!replaying && outside is null && runtime.BridgeProgress.GhostLineOn && GhostLine.Best(runtime.Saves, level) is { } ghost)
             Ghost(ghost.Points());
 
         var playCanvas = new SceneObject("PlayCanvas");
@@ -87,7 +87,10 @@ public static partial class BridgeGameScene
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
         var reference = outside is null ? ReadSolution(runtime.Assets, level) : null;
         if (reference is { Count: >= 2 }) manager.referenceStroke = [.. reference];
-        if (outside is null && level <= 2 && reference is { Count: >= 2 } solution)
+        var stuck = outside is null && !replaying && reference is { Count: >= 2 }
+            && LossStreakHint.IsDue(runtime.BridgeProgress, level, settings.General.showInterstitialAfter_n_lose);
+        if (stuck) LossStreakHintFor(startCanvas, sprites, level, [.. reference!.Select(p => p + start)]);
+        else if (outside is null && level <= 2 && reference is { Count: >= 2 } solution)
         {
             var from = rig.Camera.WorldToViewportPoint(solution[0] + start);
             var to = rig.Camera.WorldToViewportPoint(solution[^1] + start);
@@ -128,6 +131,35 @@ public static partial class BridgeGameScene
         drawer.Color = LineTemplate.Colour.WithAlpha(0.3f);
         drawer.SortingOrder = DrawOrder.Line - 1;
         drawer.SetPositions([.. points.Select(p => new Vector3(p, 0f))]);
+    }
+
+    /// <summary>The hand that traces the level's stroke once after a run of losses, with its chalk trail in
+    /// the world and a line of words on the screen.</summary>
+    private static void LossStreakHintFor(SceneObject canvas, SpriteLibrary sprites, int level, List<Vector2> stroke)
+    {
+        var hint = new SceneObject("LossStreakHint").AddComponent<LossStreakHint>();
+        hint.level = level;
+        hint.stroke = stroke;
+
+        var trail = SceneObject.CreateChild(hint.SceneObject, "LossHintTrail").AddComponent<LineRenderer>();
+        trail.StartWidth = trail.EndWidth = LineTemplate.Width * 0.8f;
+        trail.Color = new Color(1f, 1f, 1f, 0.85f);
+        trail.SortingOrder = DrawOrder.Line - 1;
+        hint.trail = trail;
+
+        var hand = SceneObject.CreateChild(hint.SceneObject, "LossHintFinger");
+        var drawer = hand.AddComponent<SpriteRenderer>();
+        drawer.Sprite = sprites.Get("finger");
+        drawer.SortingOrder = DrawOrder.Explosion + 1;
+        hand.Transform.Position = new Vector3(stroke[0], -1f);
+        hint.finger = hand.Transform;
+
+        var bubble = Element(canvas, "LossStreakHintText", Centre, new Vector2(0, 330), new Vector2(820, 130));
+        Picture(bubble, sprites.Get("button_green"), sliced: true);
+        var text = Inset(bubble, "Text", 12);
+        text.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);
+        Text(text, "Stuck? Try a bridge like this", 48, Color.White);
+        hint.caption = bubble;
     }
 
     /// <summary>Under the title while a won run is watched again.</summary>

@@ -18,7 +18,34 @@ public sealed class BridgeProgress(Runtime runtime)
     /// <summary>Losses since the lose counter last went back to 0; default 0.</summary>
     public const string LoseCounterKey = "playerloseN_times";
 
+    // Keys of the game's own additions, apart from the five above, so those keep their rules unchanged.
+
+    /// <summary>Prefix of a level's best ink-star rating (0 to 3; default 0), followed by the level's number.</summary>
+    public const string InkStarsKeyPrefix = "inkStars level ";
+    /// <summary>Prefix of a level's losses in a row since its last win (default 0), followed by the level's number.</summary>
+    public const string LossStreakKeyPrefix = "lossesInARow level ";
+    /// <summary>1 (default): the ghost line of a level's best win shows on the next try; 0: it does not.</summary>
+    public const string GhostLineKey = "ghostLine";
+
     private PreferenceStore Preferences => runtime.Preferences;
+
+    private static string Numbered(string prefix, int level) => prefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The best ink stars won on <paramref name="level"/> (a stored value out of range reads as the nearest).</summary>
+    public int BestInkStars(int level) => Math.Clamp(Preferences.GetInt(Numbered(InkStarsKeyPrefix, level), 0), 0, 3);
+
+    public void SetBestInkStars(int level, int stars) => Preferences.SetInt(Numbered(InkStarsKeyPrefix, level), Math.Clamp(stars, 0, 3));
+
+    /// <summary>Losses on <paramref name="level"/> since it was last won (or since its hint was last shown).</summary>
+    public int LossStreak(int level) => Math.Max(0, Preferences.GetInt(Numbered(LossStreakKeyPrefix, level), 0));
+
+    public void SetLossStreak(int level, int losses) => Preferences.SetInt(Numbered(LossStreakKeyPrefix, level), Math.Max(0, losses));
+
+    public bool GhostLineOn
+    {
+        get => Preferences.GetInt(GhostLineKey, 1) != 0;
+        set => Preferences.SetInt(GhostLineKey, value ? 1 : 0);
+    }
 
     public int CurrentLevel
     {

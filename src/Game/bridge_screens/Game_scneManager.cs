@@ -244,6 +244,8 @@ public sealed class Game_scneManager : Component
             return;
         }
         Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
+        if (LevelGenerator.instance is { currentLevelIndex: >= 1 and var lostLevel })
+            Runtime.BridgeProgress.SetLossStreak(lostLevel, Runtime.BridgeProgress.LossStreak(lostLevel) + 1);
         var progress = Runtime.BridgeProgress;
         var next = progress.LoseCount + 1;
         var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
@@ -257,7 +259,8 @@ public sealed class Game_scneManager : Component
         var reference = InkStars.Length(referenceStroke);
         LastStars = InkStars.Rate(length, reference);
         var level = Outside is null ? LevelGenerator.instance?.currentLevelIndex ?? 0 : 0;
-        var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.Preferences, level, LastStars);
+        if (level > 0) Runtime.BridgeProgress.SetLossStreak(level, 0);
+        var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.BridgeProgress, level, LastStars);
         if (LastStars > 0) Log.Info($"line {length:0.00} against {reference:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
         if (winStars.Live()) winStars.Show(LastStars, length, reference, newBest);
         if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))

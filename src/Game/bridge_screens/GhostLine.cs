@@ -20,18 +20,11 @@ public sealed class GhostStroke
 /// <summary>
 /// The ghost line: the level's best winning line, drawn faintly behind the next try so the player can
 /// follow or beat it. The shortest win of each level of the list is kept in the save store under a key
-/// of its own; the setting <see cref="SettingKey"/> (on unless turned off) decides whether it is drawn.
+/// of its own; the setting <see cref="BridgeProgress.GhostLineOn"/> (on unless turned off) decides whether it is drawn.
 /// </summary>
 public static class GhostLine
 {
-    /// <summary>The preference key of the setting: 1 (or absent) shows the ghost line, 0 hides it.</summary>
-    public const string SettingKey = "ghostLine";
-
     public static string Key(int level) => "ghostLine level " + level.ToString(CultureInfo.InvariantCulture);
-
-    public static bool IsOn(PreferenceStore prefs) => prefs.GetInt(SettingKey, 1) != 0;
-
-    public static void Set(PreferenceStore prefs, bool on) => prefs.SetInt(SettingKey, on ? 1 : 0);
 
     /// <summary>The best line kept for <paramref name="level"/>, or null.</summary>
     public static GhostStroke? Best(SaveStore saves, int level) =>

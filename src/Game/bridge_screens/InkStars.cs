@@ -1,12 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using PocketArcade.Engine;
 
 /// <summary>
 /// Ink stars: a win is rated by the length of the line drawn against the length of the level's reference
 /// stroke (the stroke that ships with the level): three stars up to its length, two up to
 /// <see cref="TwoStarsUpTo"/> times it, one beyond. Each level's best rating is kept under a key of its own
-/// (<see cref="BestKey"/>), apart from the car game's progress keys.
+/// (<see cref="BridgeProgress.BestInkStars"/>), apart from the car game's five progress keys.
 /// </summary>
 public static class InkStars
 {
@@ -37,16 +36,13 @@ public static class InkStars
     }
 
     /// <summary>The preference key of the best rating of level <paramref name="level"/> (from 1).</summary>
-    public static string BestKey(int level) => "inkStars level " + level.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The best rating won on <paramref name="level"/>: 0 (never rated) to 3.</summary>
-    public static int Best(PreferenceStore store, int level) => Math.Clamp(store.GetInt(BestKey(level), 0), 0, 3);
+    public static string BestKey(int level) => BridgeProgress.InkStarsKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Keeps <paramref name="stars"/> as the level's best if it beats the stored one; true when it did.</summary>
-    public static bool Record(PreferenceStore store, int level, int stars)
+    public static bool Record(BridgeProgress progress, int level, int stars)
     {
-        if (level < 1 || stars <= Best(store, level)) return false;
-        store.SetInt(BestKey(level), Math.Min(stars, 3));
+        if (level < 1 || stars <= progress.BestInkStars(level)) return false;
+        progress.SetBestInkStars(level, stars);
         return true;
     }
 }

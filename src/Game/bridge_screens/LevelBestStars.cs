@@ -22,7 +22,7 @@ public sealed class LevelBestStars : Component
 
     public void Refresh()
     {
-        Shown = level > 0 ? InkStars.Best(Runtime.Preferences, level) : 0;
+        Shown = level > 0 ? Runtime.BridgeProgress.BestInkStars(level) : 0;
         if (row.Live()) row.SetActive(Shown > 0);
         for (var i = 0; i < stars.Length; i++)
             if (stars[i].Live()) stars[i].Color = i < Shown ? earned : missing;

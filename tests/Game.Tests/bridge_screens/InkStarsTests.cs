@@ -36,20 +36,21 @@ public class InkStarsTests
     [Fact]
     public void Only_a_better_rating_replaces_the_best_and_each_level_keeps_its_own()
     {
-        var store = PreferenceStore.InMemory();
-        Assert.Equal(0, InkStars.Best(store, 4));
+        using var host = new HeadlessHost();
+        var store = host.Runtime.BridgeProgress;
+        Assert.Equal(0, store.BestInkStars(4));
         Assert.True(InkStars.Record(store, 4, 2));
         Assert.False(InkStars.Record(store, 4, 1));
         Assert.False(InkStars.Record(store, 4, 2));
-        Assert.Equal(2, InkStars.Best(store, 4));
+        Assert.Equal(2, store.BestInkStars(4));
         Assert.True(InkStars.Record(store, 4, 3));
-        Assert.Equal(3, InkStars.Best(store, 4));
-        Assert.Equal(0, InkStars.Best(store, 5));
+        Assert.Equal(3, store.BestInkStars(4));
+        Assert.Equal(0, store.BestInkStars(5));
         Assert.False(InkStars.Record(store, 0, 3));
 
         // A value edited by hand out of range reads as the nearest rating.
-        store.SetInt(InkStars.BestKey(6), 99);
-        Assert.Equal(3, InkStars.Best(store, 6));
+        host.Runtime.Preferences.SetInt(InkStars.BestKey(6), 99);
+        Assert.Equal(3, store.BestInkStars(6));
     }
 
     private static readonly string[] Gap =
@@ -89,19 +90,19 @@ public class InkStarsTests
         {
             (var unrated, plainKeys) = Win(plain, 0f, withReference: false);
             Assert.Equal(0, unrated);
-            Assert.Equal(0, InkStars.Best(plain.Prefs, 1));
+            Assert.Equal(0, plain.Runtime.BridgeProgress.BestInkStars(1));
         }
 
         using var world = new PlayWorld(Gap);
         var (short1, keys) = Win(world, 0f, withReference: true);
         Assert.Equal(3, short1);
         Assert.Equal(plainKeys, keys);
-        Assert.Equal(3, InkStars.Best(world.Prefs, 1));
+        Assert.Equal(3, world.Runtime.BridgeProgress.BestInkStars(1));
 
         // A longer line (5.6 units more than the bridge's 22.4) earns two stars, and the best stays three.
         var (longer, _) = Win(world, 2 * PlayWorld.Cell, withReference: true);
         Assert.Equal(2, longer);
-        Assert.Equal(3, InkStars.Best(world.Prefs, 1));
+        Assert.Equal(3, world.Runtime.BridgeProgress.BestInkStars(1));
     }
 
     [Fact]

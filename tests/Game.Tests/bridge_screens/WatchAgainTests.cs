@@ -66,7 +66,7 @@ public class WatchAgainTests
         game.Step(0.5f);
         Assert.Equal("Ghost line: on", setting.GetComponentInChildren<PlainText>(true)!.Text);
         game.Tap(setting);
-        Assert.Equal(0, game.Prefs.GetInt(GhostLine.SettingKey, -1));
+        Assert.Equal(0, game.Prefs.GetInt(BridgeProgress.GhostLineKey, -1));
         Assert.Equal("Ghost line: off", setting.GetComponentInChildren<PlainText>(true)!.Text);
 
         game.Manager.restartLevel();
