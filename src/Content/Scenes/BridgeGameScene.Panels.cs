@@ -157,20 +157,36 @@ public static partial class BridgeGameScene
         return panel;
     }
 
-    /// <summary>The notice shown instead of a level when an outside picture failed its check: the file's
-    /// name, every reason as a line of its own, and the way back to the menu.</summary>
-    private static SceneObject ProblemsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, OutsideLevel outside)
+    /// <summary>What stands where a level would when it cannot be played: a heading, every reason as a line
+    /// of its own, what to do about it, and the way back to the menu.</summary>
+    private sealed record LevelNotice(string Title, string Heading, IReadOnlyList<string> Reasons, string Help);
+
+    /// <summary>The notice for an outside picture that failed its check, or for a level of the list that could
+    /// not be loaded (its entry or picture is broken, or the settings hold no level); null when the level can be played.</summary>
+    private static LevelNotice? NoticeFor(OutsideLevel? outside, Level[] levels, int level)
     {
-        var (panel, card) = Card(canvas, sprites, "LevelProblemsPanel", "Not a level yet", new Vector2(940, 960), sprites.Get("button_red"));
+        if (outside is not null)
+            return outside.IsPlayable ? null : new LevelNotice("Not a level yet", $"“{Path.GetFileName(outside.Source)}” cannot be played:",
+                outside.Problems, "Fix the picture in any paint program and open it again.");
+        var problem = levels.Length == 0 ? "the level settings hold no level" : levels[level - 1].LoadProblem;
+        return problem is null ? null : new LevelNotice($"Level {level}", CouldNotBeLoaded + ":", [problem], "Choose another level from the menu.");
+    }
+
+    /// <summary>What the notice says of a level of the list that could not be loaded, above its reason.</summary>
+    public const string CouldNotBeLoaded = "This level could not be loaded";
+
+    private static SceneObject ProblemsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, LevelNotice notice)
+    {
+        var (panel, card) = Card(canvas, sprites, "LevelProblemsPanel", notice.Title, new Vector2(940, 960), sprites.Get("button_red"));
         Action click = manager.playClikAudio;
 
         var name = Element(card, "FileName", Centre, new Vector2(0, 330), new Vector2(820, 80));
-        var nameText = Text(name, $"“{Path.GetFileName(outside.Source)}” cannot be played:", 44, Ink);
+        var nameText = Text(name, notice.Heading, 44, Ink);
         nameText.BestFit = true;
         nameText.MaxSize = 44;
 
         var reasons = Element(card, "Reasons", Centre, new Vector2(0, 40), new Vector2(820, 440));
-        var reasonsText = Text(reasons, string.Join("\n", outside.Problems.Select(p => "• " + p)), 38, Ink, bold: false);
+        var reasonsText = Text(reasons, string.Join("\n", notice.Reasons.Select(p => "• " + p)), 38, Ink, bold: false);
         reasonsText.Horizontal = HorizontalAlignment.Left;
         reasonsText.Vertical = VerticalAlignment.Top;
         reasonsText.BestFit = true;
@@ -179,7 +195,7 @@ public static partial class BridgeGameScene
         reasonsText.LineSpacing = 1.15f;
 
         var help = Element(card, "Help", Centre, new Vector2(0, -240), new Vector2(820, 90));
-        var helpText = Text(help, "Fix the picture in any paint program and open it again.", 32, Ink, bold: false);
+        var helpText = Text(help, notice.Help, 32, Ink, bold: false);
         helpText.BestFit = true;
         helpText.MaxSize = 32;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using PocketArcade.Engine;
 
 namespace PocketArcade.Content;
@@ -10,19 +9,20 @@ namespace PocketArcade.Content;
 /// sprites by their manifest name, tile kinds by their names, colours as "#RRGGBBAA".
 /// </summary>
 /// <remarks>
-/// Nothing here throws. Every problem is logged as an error naming the file and the thing, and the loader
-/// keeps what it can: a level whose picture is missing stays in the list (so later levels keep their
-/// numbers) with no picture and builds nothing; a template-list or colour-table entry naming a missing
-/// template, an unknown kind or a bad colour is left out; a shop car whose template is missing stays (so
-/// the shop's indices hold) without one, and the generator places car 0 for it; a missing sprite or sound
-/// is left empty; a missing or unreadable file gives empty settings.
+/// Nothing here throws. Every problem is logged naming the file and the thing, and the loader keeps what it
+/// can. Levels and shop cars keep their places, because players' stored numbers point at them: a level
+/// whose entry is broken, or whose picture is missing, damaged, larger than
+/// <see cref="LevelPictureCheck.MaxSide"/> cells a side or without a car cell, stays in the list with no
+/// picture and a <see cref="Level.LoadProblem"/> (the game scene shows "This level could not be loaded");
+/// a shop car whose entry is broken or whose template is missing stays without one, locked in the shop,
+/// and the generator places car 0 for it. A template-list or colour-table entry that is broken or names a
+/// missing template, an unknown kind or a bad colour is left out; a field of the wrong type keeps its
+/// default; a missing sprite or sound is left empty; a missing or unreadable file gives empty settings.
 /// </remarks>
 public sealed class BridgeSettings
 {
     public const string LevelsFile = "bridge-levels.json";
     public const string GeneralFile = "bridge-general.json";
-
-    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public BridgeSettings(GameLevelSettings levels, GeneralGameSettings general)
     {
@@ -59,29 +59,20 @@ public sealed class BridgeSettings
         }
     }
 
-    private static T? Parse<T>(string? json, string file) where T : class
-    {
-        if (json is null) return null;
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, Json);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{file}: not valid settings JSON ({e.Message}); its settings stay empty");
-            return null;
-        }
-    }
-
     /// <summary>The level settings from the text of a levels file; <paramref name="file"/> names it in messages.</summary>
     public static GameLevelSettings ParseLevels(Runtime runtime, string? json, string file)
     {
         var settings = new GameLevelSettings();
-        if (Parse<LevelSettingsFile>(json, file) is not { } data) return settings;
-        var resolve = new SettingsResolver(runtime, file);
-        settings.prefabs_based_onColor = [.. (data.Colors ?? []).Select((c, i) => resolve.ColorEntry(c, i)).OfType<ColorToPrefab>()];
-        settings.DefualtPrefabs = resolve.TemplateList(data.DefaultTemplates, "DefualtPrefabs");
-        settings.game_levels = [.. (data.Levels ?? []).Select((l, i) => resolve.Level(l, i + 1))];
+        if (SettingsNode.Parse(json, file, out var document) is not { } data) return settings;
+        using (document)
+        {
+            var resolve = new SettingsResolver(runtime, file);
+            settings.prefabs_based_onColor = [.. data.List("prefabs_based_onColor").Select(resolve.ColorEntry).OfType<ColorToPrefab>()];
+            settings.DefualtPrefabs = resolve.TemplateList(data.List("DefualtPrefabs"));
+            settings.game_levels = [.. data.List("game_levels").Select((l, i) => resolve.Level(l, i + 1))];
+            foreach (var (level, number) in settings.game_levels.Select((l, i) => (l, i + 1)))
+                resolve.CheckPlayable(level, number, settings.prefabs_based_onColor);
+        }
         return settings;
     }
 
@@ -89,19 +80,22 @@ public sealed class BridgeSettings
     public static GeneralGameSettings ParseGeneral(Runtime runtime, string? json, string file)
     {
         var settings = new GeneralGameSettings();
-        if (Parse<GeneralSettingsFile>(json, file) is not { } data) return settings;
-        var resolve = new SettingsResolver(runtime, file);
-        settings.moreGamesLink = data.MoreGamesLink ?? "";
-        settings.instagram_username = data.InstagramUser ?? "";
-        settings.facebook_page_ID = data.FacebookPage ?? "";
-        settings.gameId = data.GameId ?? "";
-        settings.InterstitialAdId = data.InterstitialAd ?? "";
-        settings.RewardedAdID = data.RewardedAd ?? "";
-        settings.BannerAd_ID = data.BannerAd ?? "";
-        settings.showInterstitialAfter_n_lose = data.LoseThreshold ?? 0;
-        settings.test_Mode = data.TestMode ?? true;
-        settings.click_sound = resolve.Sound(data.ClickSound, "click_sound");
-        settings.shopCarsList = [.. (data.ShopCars ?? []).Select((c, i) => resolve.ShopCar(c, i))];
+        if (SettingsNode.Parse(json, file, out var document) is not { } data) return settings;
+        using (document)
+        {
+            var resolve = new SettingsResolver(runtime, file);
+            settings.moreGamesLink = data.String("moreGamesLink") ?? "";
+            settings.instagram_username = data.String("instagram_username") ?? "";
+            settings.facebook_page_ID = data.String("facebook_page_ID") ?? "";
+            settings.gameId = data.String("gameId") ?? "";
+            settings.InterstitialAdId = data.String("InterstitialAdId") ?? "";
+            settings.RewardedAdID = data.String("RewardedAdID") ?? "";
+            settings.BannerAd_ID = data.String("BannerAd_ID") ?? "";
+            settings.showInterstitialAfter_n_lose = data.Int("showInterstitialAfter_n_lose") ?? 0;
+            settings.test_Mode = data.Bool("test_Mode") ?? true;
+            settings.click_sound = resolve.Sound(data.String("click_sound"), "click_sound");
+            settings.shopCarsList = [.. data.List("shopCarsList").Select((c, i) => resolve.ShopCar(c, i))];
+        }
         return settings;
     }
 }

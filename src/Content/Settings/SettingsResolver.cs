@@ -9,52 +9,101 @@ internal sealed class SettingsResolver(Runtime runtime, string file)
 
     private void Error(string message) => Log.Error($"{file}: {message}");
 
-    public ColorToPrefab? ColorEntry(ColorEntryFile entry, int index)
+    private void Warning(string message) => Log.Warning($"{file}: {message}");
+
+    public ColorToPrefab? ColorEntry(SettingsNode? entry, int index)
     {
         var where = $"prefabs_based_onColor[{index}]";
-        if (Kind(entry.Kind, where) is not { } kind) return null;
-        if (entry.Color is not { } hex || !TryColor(hex, out var color))
+        if (entry is not { } e)
         {
-            Error($"{where} has the colour '{entry.Color}', which is not #RRGGBBAA; the entry is left out");
+            Warning($"{where} is not an entry (null or not an object); it is left out");
+            return null;
+        }
+        if (Kind(e.String("prefabenumName"), where) is not { } kind) return null;
+        var hex = e.String("color");
+        if (hex is null || !TryColor(hex, out var color))
+        {
+            Error($"{where} has the colour '{hex}', which is not #RRGGBBAA; the entry is left out");
             return null;
         }
         return new ColorToPrefab { prefabenumName = kind, color = color };
     }
 
-    public LevelPrefabs[] TemplateList(List<TemplateEntryFile>? entries, string where) =>
-        [.. (entries ?? []).Select((e, i) => TemplateEntry(e, $"{where}[{i}]")).OfType<LevelPrefabs>()];
+    public LevelPrefabs[] TemplateList(List<SettingsNode?> entries, string where = "DefualtPrefabs") =>
+        [.. entries.Select((e, i) => TemplateEntry(e, $"{where}[{i}]")).OfType<LevelPrefabs>()];
 
-    private LevelPrefabs? TemplateEntry(TemplateEntryFile entry, string where)
+    private LevelPrefabs? TemplateEntry(SettingsNode? entry, string where)
     {
-        if (Kind(entry.Kind, where) is not { } kind) return null;
-        if (Template(entry.Template, where) is not { } template) return null;
-        return new LevelPrefabs { name = entry.Name ?? "prefab", prefabType = kind, prefabObject = template };
+        if (entry is not { } e)
+        {
+            Warning($"{where} is not an entry (null or not an object); it is left out");
+            return null;
+        }
+        if (Kind(e.String("prefabType"), where) is not { } kind) return null;
+        if (Template(e.String("prefabObject"), where) is not { } template) return null;
+        return new LevelPrefabs { name = e.String("name") ?? "prefab", prefabType = kind, prefabObject = template };
     }
 
-    public Level Level(LevelFile entry, int number)
+    /// <summary>Level <paramref name="number"/> (from 1). A broken entry still gives a level in its place, with
+    /// no picture and the reason in <see cref="Level.LoadProblem"/>.</summary>
+    public Level Level(SettingsNode? entry, int number)
     {
+        if (entry is not { } e)
+        {
+            Warning($"game_levels[{number - 1}] is not a level (null or not an object); level {number} keeps its place and cannot be played");
+            return new Level { LoadProblem = "the settings hold no level in its place" };
+        }
         var level = new Level
         {
-            level_name = entry.Name ?? "",
-            setDefualtPrefabs = entry.UseDefaultTemplates ?? true,
-            prefabs = TemplateList(entry.Templates, $"game_levels[{number - 1}].prefabs"),
+            level_name = e.String("level_name") ?? "",
+            setDefualtPrefabs = e.Bool("setDefualtPrefabs") ?? true,
+            prefabs = TemplateList(e.List("prefabs"), $"game_levels[{number - 1}].prefabs"),
         };
-        if (string.IsNullOrEmpty(entry.Picture))
-            Error($"level {number} ('{level.level_name}') names no picture; it builds nothing");
-        else if (runtime.Assets.Get<Picture>(entry.Picture) is { } picture)
-            level.levelImage = picture;
+        var path = e.String("levelImage");
+        if (string.IsNullOrEmpty(path))
+            Unplayable(level, number, "the settings name no picture for it");
+        else if (runtime.Assets.Get<Picture>(path) is not { } picture)
+            Unplayable(level, number, $"its picture '{path}' is missing or damaged");
+        else if (picture.Width > LevelPictureCheck.MaxSide || picture.Height > LevelPictureCheck.MaxSide)
+            Unplayable(level, number, $"its picture '{path}' is {picture.Width} × {picture.Height} cells; a level is at most {LevelPictureCheck.MaxSide} × {LevelPictureCheck.MaxSide}");
         else
-            Error($"level {number} ('{level.level_name}') names the picture '{entry.Picture}', which is missing; it builds nothing");
+            level.levelImage = picture;
         return level;
     }
 
-    public ShopCars ShopCar(ShopCarFile entry, int index)
+    /// <summary>A level whose picture has no cell of the player's car cannot be played: it gets the notice too.</summary>
+    public void CheckPlayable(Level level, int number, IReadOnlyList<ColorToPrefab> table)
+    {
+        if (level.levelImage is not { } picture) return;
+        var carColours = table.Where(c => c.prefabenumName == PrefabsLevel.car).Select(c => c.color).ToHashSet();
+        for (var x = 0; x < picture.Width; x++)
+            for (var y = 0; y < picture.Height; y++)
+                if (picture.GetPixel(x, y) is { A: > 0f } pixel && carColours.Contains(pixel)) return;
+        Unplayable(level, number, "its picture has no cell for the player's car");
+        level.levelImage = null;
+    }
+
+    private void Unplayable(Level level, int number, string problem)
+    {
+        level.LoadProblem = problem;
+        Error($"level {number} ('{level.level_name}'): {problem}; it keeps its place and shows that it could not be loaded");
+    }
+
+    /// <summary>Shop car <paramref name="index"/> (from 0). A broken entry, or one without a template, keeps its
+    /// place (the stored "Selected_car" still names the same car) and stays locked in the shop.</summary>
+    public ShopCars ShopCar(SettingsNode? entry, int index)
     {
         var where = $"shopCarsList[{index}]";
-        var car = new ShopCars { levelNumberToOpen = entry.OpensAfterLevel ?? 0, carPrefab = Template(entry.Template, where) };
-        if (string.IsNullOrEmpty(entry.Sprite)) return car;
-        car.carSprite_TO_ShowOnShop = runtime.Sprites.Contains(entry.Sprite) ? runtime.Sprites.Get(entry.Sprite) : null;
-        if (car.carSprite_TO_ShowOnShop is null) Error($"{where} names the sprite '{entry.Sprite}', which is missing");
+        if (entry is not { } e)
+        {
+            Warning($"{where} is not a car (null or not an object); it keeps its place and stays locked");
+            return new ShopCars { levelNumberToOpen = int.MaxValue };
+        }
+        var car = new ShopCars { levelNumberToOpen = e.Int("levelNumberToOpen") ?? 0, carPrefab = Template(e.String("carPrefab"), where) };
+        var sprite = e.String("carSprite_TO_ShowOnShop");
+        if (string.IsNullOrEmpty(sprite)) return car;
+        car.carSprite_TO_ShowOnShop = runtime.Sprites.Contains(sprite) ? runtime.Sprites.Get(sprite) : null;
+        if (car.carSprite_TO_ShowOnShop is null) Error($"{where} names the sprite '{sprite}', which is missing");
         return car;
     }
 

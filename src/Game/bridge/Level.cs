@@ -13,4 +13,8 @@ public sealed class Level
     public bool setDefualtPrefabs = true;
 
     public LevelPrefabs[] prefabs = [];
+
+    /// <summary>Why this level cannot be played (its entry or picture is broken), or null. Such a level keeps
+    /// its place in the list, builds nothing and shows that it could not be loaded.</summary>
+    public string? LoadProblem { get; set; }
 }

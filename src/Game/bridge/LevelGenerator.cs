@@ -142,9 +142,20 @@ public sealed class LevelGenerator : Component
     // of two self-registering objects (two cars, two traffic cars) stays.
     private void generateLevelEnvironment()
     {
+        if (currentLevel?.LoadProblem is { } problem)
+        {
+            Log.Warning($"{this}: level {currentLevelIndex} could not be loaded ({problem}); nothing is built");
+            return;
+        }
         if (currentLevel?.levelImage is not { } picture)
         {
             Log.Error($"{this}: level {currentLevelIndex} has no picture; nothing is built");
+            return;
+        }
+        // Every cell is a placed object: a picture past the limit would take minutes and gigabytes.
+        if (picture.Width > LevelPictureCheck.MaxSide || picture.Height > LevelPictureCheck.MaxSide)
+        {
+            Log.Error($"{this}: level {currentLevelIndex} is {picture.Width} × {picture.Height} cells, over the limit of {LevelPictureCheck.MaxSide}; nothing is built");
             return;
         }
         for (var x = 0; x < picture.Width; x++)

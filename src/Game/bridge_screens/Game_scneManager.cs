@@ -41,7 +41,8 @@ public sealed class Game_scneManager : Component
     /// <summary>On the win panel: the message shown instead of <see cref="nextLevelButton"/> after the last level.</summary>
     public SceneObject? allLevelsDoneMessage;
 
-    /// <summary>Shown instead of the level when an outside picture failed its check: it lists the reasons.</summary>
+    /// <summary>Made by the scene only when its level cannot be played (a level of the list that could not be
+    /// loaded, or an outside picture that failed its check): shown instead of the level, with the reasons.</summary>
     public SceneObject? levelProblemsPanel;
 
     /// <summary>The ink stars of the win panel.</summary>
@@ -73,7 +74,9 @@ public sealed class Game_scneManager : Component
         SetActive(win_panel, false);
         SetActive(level_panel, false);
         SetActive(levelProblemsPanel, false);
-        if (Outside is { IsPlayable: false })
+        // The scene makes the panel only when its level cannot be played (a broken level of the list, or an
+        // outside picture that failed its check).
+        if (levelProblemsPanel.Live())
         {
             // Nothing to play: the reasons stand where the level would, and no line can be drawn.
             SetActive(startLevlAnimation, false);

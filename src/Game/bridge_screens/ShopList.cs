@@ -67,11 +67,13 @@ public sealed class ShopList : Component
             var car = cars[i];
             var button = CarsButtonsObjects[i];
             if (Find<Image>(button, PictureChild) is { } picture) picture.Sprite = car.carSprite_TO_ShowOnShop;
-            var unlocked = car.levelNumberToOpen < open;
+            // A car the settings could not make (no template) stays locked whatever the progress.
+            var usable = car.carPrefab.Live();
+            var unlocked = usable && car.levelNumberToOpen < open;
             button.Interactable = unlocked;
             Find<Image>(button, LockChild)?.SceneObject.SetActive(!unlocked);
             if (Find<PlainText>(button, TextChild) is { } text)
-                text.Text = unlocked ? "opened " : "level " + car.levelNumberToOpen.ToString(CultureInfo.InvariantCulture);
+                text.Text = unlocked ? "opened " : !usable ? "unavailable" : "level " + car.levelNumberToOpen.ToString(CultureInfo.InvariantCulture);
             if (selected == i) Find<Image>(button, MarkChild)?.SceneObject.SetActive(true);
         }
     }

@@ -60,16 +60,22 @@ public class SettingsFileTests
     [Fact]
     public void A_missing_picture_is_an_error_naming_it_and_the_file_and_the_level_stays_without_a_picture()
     {
-        var (errors, levels) = Capture(rt => BridgeSettings.ParseLevels(rt, """
-            {"game_levels": [
-              {"level_name": "one", "levelImage": "levels/no-such-level.png"},
-              {"level_name": "two", "levelImage": "sprites/tile_flat.png"}
-            ]}
-            """, "levels-test.json"));
+        var (errors, levels) = Capture(rt =>
+        {
+            rt.Assets.Put("levels/fine.png", LevelSketch.ToPicture(".C..F", "GGGGG"));
+            return BridgeSettings.ParseLevels(rt, $$"""
+                {"prefabs_based_onColor": [{"prefabenumName": "car", "color": "{{LevelSketch.Legend['C'].Colour}}"}],
+                 "game_levels": [
+                  {"level_name": "one", "levelImage": "levels/no-such-level.png"},
+                  {"level_name": "two", "levelImage": "levels/fine.png"}
+                ]}
+                """, "levels-test.json");
+        });
 
         Assert.Contains(errors, e => e.Contains("levels-test.json") && e.Contains("levels/no-such-level.png"));
         Assert.Equal(2, levels.game_levels.Length);
         Assert.Null(levels.game_levels[0].levelImage);
+        Assert.Contains("levels/no-such-level.png", levels.game_levels[0].LoadProblem);
         Assert.NotNull(levels.game_levels[1].levelImage);
     }
 
@@ -135,5 +141,123 @@ public class SettingsFileTests
         Assert.Contains(errors, e => e.Contains(BridgeSettings.GeneralFile));
         Assert.Empty(settings.Levels.game_levels);
         Assert.Empty(settings.General.shopCarsList);
+    }
+
+    private static (List<(LogLevel Level, string Message)> Lines, T Result) CaptureAll<T>(Func<Runtime, T> load)
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var result = load(host.Runtime);
+        return ([.. log.Lines], result);
+    }
+
+    // Players' stored numbers point at levels and cars by their place: a broken entry keeps its place.
+    [Fact]
+    public void A_null_or_broken_entry_keeps_its_place_with_a_warning_naming_it_and_the_rest_is_read()
+    {
+        var (lines, levels) = CaptureAll(rt => BridgeSettings.ParseLevels(rt, """
+            {"prefabs_based_onColor": [null, {"prefabenumName": "ground", "color": "#00A000FF"}, 7],
+             "DefualtPrefabs": [null, {"name": "g", "prefabType": "ground", "prefabObject": "tile_flat"}],
+             "game_levels": [
+               {"level_name": "one", "levelImage": "sprites/tile_flat.png"},
+               null,
+               {"level_name": "three", "levelImage": "sprites/tile_flat.png"}
+             ]}
+            """, "levels-test.json"));
+
+        Assert.Equal([PrefabsLevel.ground], levels.prefabs_based_onColor.Select(c => c.prefabenumName));
+        Assert.Equal([PrefabsLevel.ground], levels.DefualtPrefabs.Select(c => c.prefabType));
+        Assert.Equal(3, levels.game_levels.Length);
+        Assert.Equal("three", levels.game_levels[2].level_name);
+        Assert.NotNull(levels.game_levels[1].LoadProblem);
+        Assert.Null(levels.game_levels[1].levelImage);
+        foreach (var where in new[] { "prefabs_based_onColor[0]", "prefabs_based_onColor[2]", "DefualtPrefabs[0]", "game_levels[1]" })
+            Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains("levels-test.json") && l.Message.Contains(where));
+
+        var (carLines, general) = CaptureAll(rt => BridgeSettings.ParseGeneral(rt, """
+            {"moreGamesLink": "https://example.org/games",
+             "shopCarsList": [
+               {"carPrefab": "car_red", "levelNumberToOpen": 0},
+               null,
+               {"carPrefab": "car_blue", "levelNumberToOpen": 3}
+             ]}
+            """, "general-test.json"));
+
+        Assert.Equal(["car_red", null, "car_blue"], general.shopCarsList.Select(c => c.carPrefab?.Name));
+        Assert.Equal(3, general.shopCarsList[2].levelNumberToOpen);
+        Assert.Equal("https://example.org/games", general.moreGamesLink);
+        Assert.Contains(carLines, l => l.Level == LogLevel.Warning && l.Message.Contains("shopCarsList[1]"));
+    }
+
+    [Theory]
+    [InlineData("showInterstitialAfter_n_lose", "\"3\"")]
+    [InlineData("showInterstitialAfter_n_lose", "2.5")]
+    [InlineData("test_Mode", "\"yes\"")]
+    [InlineData("moreGamesLink", "42")]
+    [InlineData("shopCarsList", "{}")]
+    public void A_field_of_the_wrong_type_keeps_its_default_and_costs_no_other_field(string field, string value)
+    {
+        var fields = new Dictionary<string, string>
+        {
+            ["moreGamesLink"] = "\"https://example.org/games\"",
+            ["showInterstitialAfter_n_lose"] = "4",
+            ["test_Mode"] = "false",
+            ["shopCarsList"] = """[{"carPrefab": "car_red", "levelNumberToOpen": 0}]""",
+        };
+        fields[field] = value;
+        var json = "{" + string.Join(", ", fields.Select(f => $"\"{f.Key}\": {f.Value}")) + "}";
+
+        var (lines, general) = CaptureAll(rt => BridgeSettings.ParseGeneral(rt, json, "general-test.json"));
+
+        var read = new Dictionary<string, object?>
+        {
+            ["moreGamesLink"] = general.moreGamesLink,
+            ["showInterstitialAfter_n_lose"] = general.showInterstitialAfter_n_lose,
+            ["test_Mode"] = general.test_Mode,
+            ["shopCarsList"] = general.shopCarsList.Length,
+        };
+        var expected = new Dictionary<string, object?>
+        {
+            ["moreGamesLink"] = field == "moreGamesLink" ? "" : "https://example.org/games",
+            ["showInterstitialAfter_n_lose"] = field == "showInterstitialAfter_n_lose" ? 0 : 4,
+            ["test_Mode"] = field == "test_Mode",
+            ["shopCarsList"] = field == "shopCarsList" ? 0 : 1,
+        };
+        Assert.Equal(expected, read);
+        var warning = Assert.Single(lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(field, warning.Message);
+        Assert.Contains(value, warning.Message);
+    }
+
+    public static TheoryData<string, int, int, string> UnplayablePictures => new()
+    {
+        { "too wide", 257, 4, "is 257 × 4 cells; a level is at most 256 × 256" },
+        { "too tall", 3, 4000, "is 3 × 4000 cells; a level is at most 256 × 256" },
+        { "no car", 0, 0, "has no cell for the player's car" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayablePictures))]
+    public void A_picture_too_large_or_without_a_car_makes_its_level_unplayable_in_its_place(string what, int width, int height, string reason)
+    {
+        var (lines, levels) = CaptureAll(rt =>
+        {
+            rt.Assets.Put("levels/odd.png", width > 0
+                ? new Picture(width, height, new byte[width * height * 4], what)
+                : LevelSketch.ToPicture("....F", "GGGGG"));
+            rt.Assets.Put("levels/fine.png", LevelSketch.ToPicture(".C..F", "GGGGG"));
+            var table = string.Join(", ", LevelSketch.Legend.Values.Select(v => $$"""{"prefabenumName": "{{v.Kind}}", "color": "{{v.Colour}}"}"""));
+            return BridgeSettings.ParseLevels(rt, $$"""
+                {"prefabs_based_onColor": [{{table}}],
+                 "game_levels": [{"levelImage": "levels/odd.png"}, {"levelImage": "levels/fine.png"}]}
+                """, "levels-test.json");
+        });
+
+        Assert.Equal(2, levels.game_levels.Length);
+        Assert.Null(levels.game_levels[0].levelImage);
+        Assert.Contains(reason, levels.game_levels[0].LoadProblem);
+        Assert.Contains(lines, l => l.Message.Contains("level 1") && l.Message.Contains(reason));
+        Assert.NotNull(levels.game_levels[1].levelImage);
+        Assert.Null(levels.game_levels[1].LoadProblem);
     }
 }

@@ -109,6 +109,8 @@ public sealed class MenuScene : IDisposable
             {
                 levelNumberToOpen = n,
                 carSprite_TO_ShowOnShop = new Sprite(picture, name: $"car{i}"),
+                // The menu never places a car; the shop only needs to know there is one to place.
+                carPrefab = SceneObject.CreateTemplate($"car{i}"),
             })],
         };
         return new BridgeSettings(level, general);

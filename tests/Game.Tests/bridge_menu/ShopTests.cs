@@ -65,6 +65,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_car_the_settings_could_not_make_stays_locked_in_its_place_whatever_the_progress()
+    {
+        var settings = MenuScene.Settings(levels: 12, 0, 3, 6);
+        settings.General.shopCarsList[1].carPrefab = null;
+        using var menu = new MenuScene(settings);
+        menu.Prefs.SetInt("openLevels", 13);
+        menu.Open();
+        menu.Tap("CarsButton");
+        menu.Settle();
+
+        var buttons = menu.Shop.Buttons;
+        Assert.Equal(["opened ", "unavailable", "opened "], buttons.Select(Text));
+        Assert.Equal([false, true, false], buttons.Select(Locked));
+        Assert.Equal([true, false, true], buttons.Select(b => b.Interactable));
+    }
+
+    [Fact]
     public void A_locked_car_cannot_be_picked()
     {
         using var menu = OpenShop();
