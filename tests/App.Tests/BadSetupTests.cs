@@ -21,7 +21,7 @@ public sealed class BadSetupTests
     [InlineData(Setup.HomeUnwritable, UsageError, "(from HOME): it cannot be created")]
     [InlineData(Setup.HomeNotAbsolute, UsageError, "no data folder: HOME is not set to an absolute path")]
     [InlineData(Setup.NoDisplay, NoDisplay, "(DISPLAY is not set). Start with --headless to run without a window.")]
-    [InlineData(Setup.DisplayNotAnswering, NoDisplay, "the X display ':97' does not answer). Start with --headless")]
+    [InlineData(Setup.DisplayNotAnswering, NoDisplay, "the X display ':4271' does not answer). Start with --headless")]
     public void A_setup_the_app_cannot_use_gives_one_line_and_an_exit_code(Setup setup, int expectedExit, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -40,7 +40,8 @@ public sealed class BadSetupTests
             case Setup.HomeUnwritable: environment["HOME"] = "/sys"; break;
             case Setup.HomeNotAbsolute: environment["HOME"] = "relative/home"; break;
             case Setup.NoDisplay: arguments = ["--frames", "2", "--data-dir", temp.Path]; break;
-            case Setup.DisplayNotAnswering: arguments = ["--frames", "2", "--data-dir", temp.Path]; display = ":97"; break;
+            // A display number far from those the tests' own virtual displays take.
+            case Setup.DisplayNotAnswering: arguments = ["--frames", "2", "--data-dir", temp.Path]; display = ":4271"; break;
         }
 
         var (exit, output) = AppProcess.Run(arguments, display, Timeout, environment);
@@ -69,8 +70,9 @@ public sealed class BadSetupTests
     public void A_second_app_on_the_same_data_folder_says_the_first_is_running_and_leaves_its_files_alone()
     {
         using var data = new TempFolder();
-        using var first = AppProcess.Start(["--headless", "--frames", "100000000", "--data-dir", data.Path], display: null);
-        Assert.True(first.WaitForText("starting; data folder", Timeout), first.Output);
+        using var first = AppProcess.Start(["--headless", "--scene", "bridge-game", "--frames", "100000000", "--data-dir", data.Path], display: null);
+        // The level starts after the stores have opened (and cleared what an earlier crash left).
+        Assert.True(first.WaitForText("level 1 started", Timeout), first.Output);
         // A temporary file the first app could be writing just now.
         var inFlight = data.File("preferences.json.0123456789abcdef0123456789abcdef.tmp");
         File.WriteAllText(inFlight, "{");

@@ -74,9 +74,9 @@ public sealed class Game_scneManager : Component
         SetActive(win_panel, false);
         SetActive(level_panel, false);
         SetActive(levelProblemsPanel, false);
-        // The scene makes the panel only when its level cannot be played (a broken level of the list, or an
-        // outside picture that failed its check).
-        if (levelProblemsPanel.Live())
+        // A scene makes the panel only when its level cannot be played (a broken level of the list, or an
+        // outside picture that failed its check); a scene without one still plays nothing then.
+        if (levelProblemsPanel.Live() || Outside is { IsPlayable: false })
         {
             // Nothing to play: the reasons stand where the level would, and no line can be drawn.
             SetActive(startLevlAnimation, false);
