@@ -47,13 +47,13 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void A_game_not_in_this_build_opens_the_launcher_instead()
+    public void The_arcade_starts_on_the_hub_and_its_coins_are_stored_at_the_end()
     {
         using var data = new TempFolder();
         var (exit, output) = AppProcess.Run(["--headless", "--game", "arcade", "--frames", "3", "--data-dir", data.Path], display: null, Timeout);
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
-        Assert.Contains("'arcade' is not installed in this build", output);
-        Assert.Contains("headless run of 'launcher'", output);
+        Assert.Contains("headless run of 'Game'", output);
+        Assert.Contains("\"HS\": 1000", File.ReadAllText(data.File("preferences.json")));
     }
 
     [Fact]

@@ -90,13 +90,12 @@ public sealed class WindowTests
         var (_, geometry) = Tool.Run(display.Name, StepTimeout, "xdotool", "getwindowgeometry", "--shell", window.ToString(CultureInfo.InvariantCulture));
         var size = ParseShell(geometry);
         var area = PortraitArea.Fit(size["WIDTH"], size["HEIGHT"]);
-        var target = area.ToWindow(LauncherLayout.Card(1, area.Width, area.Height).Center); // the arcade card: not in this build yet
+        var target = area.ToWindow(LauncherLayout.Card(1, area.Width, area.Height).Center); // the arcade card
 
         Tool.Run(display.Name, StepTimeout, "xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture),
             ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.2", "mouseup", "1");
-        Assert.True(app.WaitForText("card Arcade pressed", StepTimeout, log), $"the click got no answer:\n{app.Output}");
-        Assert.Contains("not installed in this build", AppProcess.ReadShared(log));
+        Assert.True(app.WaitForText("card Arcade pressed: opening 'Game'", StepTimeout, log), $"the click got no answer:\n{app.Output}");
 
         X11Window.RequestClose(display.Name, window);
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");

@@ -1,4 +1,5 @@
 using PocketArcade.Tools.ArtGen.Art;
+using PocketArcade.Tools.ArtGen.Art.Arcade;
 
 namespace PocketArcade.Tools.ArtGen;
 
@@ -19,5 +20,13 @@ static class SpriteCatalog
         .. PropArt.Sprites(),
         .. ParticleArt.Sprites(),
         .. MiniGameArt.Sprites(),
+        .. HubArt.Sprites(),
+        // The mini-games in carousel order.
+        .. SlotMachineArt.Sprites(),
+        .. ClawMachineArt.Sprites(),
+        .. HammerWhackArt.Sprites(),
+        .. ShootingGalleryArt.Sprites(),
+        .. PunchMachineArt.Sprites(),
+        .. RunnerArt.Sprites(),
     ];
 }

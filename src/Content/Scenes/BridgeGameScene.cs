@@ -24,15 +24,13 @@ public static partial class BridgeGameScene
         "icon_sound_on", "icon_sound_off", "bar_back", "bar_fill", "car_red", "car_blue", "car_yellow", "car_green", "wheel",
     ];
 
-    private static readonly string[] HubSounds = ["sounds/music_loop.wav", "sounds/click.wav", "sounds/win.wav", "sounds/lose.wav", "sounds/item.wav"];
-
     /// <summary>What the scene reads, so a background load can read it first.</summary>
     public static readonly IReadOnlyList<string> Assets =
     [
         SpriteLibrary.ManifestPath,
         .. SpriteNames.Select(n => $"sprites/{n}.png"),
         .. BridgePlayRig.Assets,
-        .. HubSounds,
+        .. HubSound.Assets,
         .. Enumerable.Range(1, LevelCount).SelectMany(k => new[] { LevelPicturePath(k), SolutionPath(k) }),
         FontFiles.Regular,
         FontFiles.Bold,
@@ -62,7 +60,7 @@ public static partial class BridgeGameScene
         // The lose state's clip is the hub sound manager's (below), which the screen state plays.
         rig.Sound.loseSound = null;
 
-        HubSoundManager(runtime.Assets);
+        HubSound.Build(runtime.Assets);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
         var managerObject = new SceneObject("Game_scneManager");
@@ -179,24 +177,5 @@ public static partial class BridgeGameScene
             p.Loops = -1;
             p.LoopType = LoopType.Yoyo;
         });
-    }
-
-    /// <summary>The hub's sound manager, kept across loads: the lose state plays its clip, and a manager made
-    /// on first use would have no sources and would stand in for the hub's own one.</summary>
-    private static void HubSoundManager(AssetStore assets)
-    {
-        var holder = new SceneObject("SoundManager");
-        var music = SceneObject.CreateChild(holder, "Music").AddComponent<AudioSource>();
-        music.Clip = AudioClip.Load(assets, "sounds/music_loop.wav");
-        music.Loop = true;
-        music.Volume = 0.5f;
-        music.PlayOnEnable = true;
-        var effects = SceneObject.CreateChild(holder, "Effects").AddComponent<AudioSource>();
-        var sound = holder.AddComponent<SoundManager>();
-        (sound.Background, sound.Effect) = (music, effects);
-        sound.Click = AudioClip.Load(assets, "sounds/click.wav");
-        sound.Win = AudioClip.Load(assets, "sounds/win.wav");
-        sound.Lose = AudioClip.Load(assets, "sounds/lose.wav");
-        sound.Item = AudioClip.Load(assets, "sounds/item.wav");
     }
 }

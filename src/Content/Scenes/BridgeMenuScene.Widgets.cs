@@ -11,43 +11,6 @@ public static partial class BridgeMenuScene
     private static readonly Color Outline = Color.FromHex("#1F3F77");
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
 
-    /// <summary>Lettering for titles: the text in <paramref name="color"/> over a thick outline and a drop shadow,
-    /// drawn as copies of the text behind it. Returns the front text.</summary>
-    private static PlainText Lettering(SceneObject o, string text, float size, Color color, Color outline, float thickness)
-    {
-        var shadow = Filling(o, "Shadow", 0, -thickness * 2.2f, 0, thickness * 2.2f);
-        Text(shadow, text, size, new Color(0.05f, 0.1f, 0.25f, 0.45f));
-        const int Steps = 16;
-        for (var i = 0; i < Steps; i++)
-        {
-            var angle = MathF.Tau * i / Steps;
-            var (dx, dy) = (MathF.Cos(angle) * thickness, MathF.Sin(angle) * thickness);
-            var copy = Filling(o, $"Outline{i}", dx, dy, -dx, -dy);
-            Text(copy, text, size, outline);
-        }
-        var front = Filling(o, "Text");
-        var label = Text(front, text, size, color);
-        o.AddComponent<LetteringCopies>().Front = label;
-        return label;
-    }
-
-    /// <summary>Keeps the outline and shadow copies of a lettering showing what its front text shows, so code
-    /// sets only the front text.</summary>
-    public sealed class LetteringCopies : Component
-    {
-        public PlainText? Front;
-        private List<PlainText>? copies;
-        private string? shown;
-
-        protected override void LateUpdate()
-        {
-            if (!Front.Live() || ReferenceEquals(shown, Front.Text)) return;
-            copies ??= GetComponentsInChildren<PlainText>(includeInactive: true).Where(t => t != Front).ToList();
-            shown = Front.Text;
-            foreach (var copy in copies) copy.Text = shown;
-        }
-    }
-
     /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
     private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
         Vector2 position, Vector2 size, Action onClick, Action click)

@@ -15,6 +15,7 @@ public static class LauncherScene
         "sprites/launcher_title.png",
         "sprites/card_bridge.png",
         "sprites/card_arcade.png",
+        "sprites/icon_coin.png",
         PressSoundPath,
         FontFiles.Regular,
         FontFiles.Bold,
@@ -36,6 +37,9 @@ public static class LauncherScene
         var renderer = background.AddComponent<SpriteRenderer>();
         renderer.Sprite = backgroundSprite;
         renderer.SortingOrder = -100;
+
+        // The hub's fading loader, kept across loads: the arcade opens behind it, as its own reloads do.
+        HubScene.BuildLoader(sprites);
 
         var ui = new SceneObject("Launcher");
         var toast = ui.AddComponent<ToastLabel>();

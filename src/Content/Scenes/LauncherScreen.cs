@@ -63,7 +63,9 @@ public sealed class LauncherScreen : Component, IScreenLayer
         if (SceneCatalog.IsInstalled(Runtime.Scenes, game))
         {
             Log.Info($"card {game.Title} pressed: opening '{game.EntryScene}'");
-            Runtime.Scenes.Load(game.EntryScene);
+            if (!game.ThroughFade) Runtime.Scenes.Load(game.EntryScene);
+            // A second press while the cover comes in would start a second load.
+            else if (!Fade.Instance.IsLoading) Fade.Instance.LoadScene(game.EntryScene, true);
             return;
         }
         var message = $"{game.Title} is not installed in this build";

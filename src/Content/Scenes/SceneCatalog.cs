@@ -2,8 +2,9 @@ using PocketArcade.Engine;
 
 namespace PocketArcade.Content;
 
-/// <summary>A game the launcher offers: its card and the scene that opens it.</summary>
-public sealed record GameEntry(string Id, string Title, string EntryScene, string CardSprite);
+/// <summary>A game the launcher offers: its card and the scene that opens it; <paramref name="ThroughFade"/> opens it
+/// behind the hub's fading loader instead of at once.</summary>
+public sealed record GameEntry(string Id, string Title, string EntryScene, string CardSprite, bool ThroughFade = false);
 
 /// <summary>
 /// Every scene of the app by build index and name, and the app's own addresses. The launcher is the app's
@@ -19,7 +20,7 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<GameEntry> Games =
     [
         new("bridge", "Bridge Drive", "bridge-menu", "card_bridge"),
-        new("arcade", "Arcade", "Game", "card_arcade"),
+        new("arcade", "Arcade", HubScene.Name, "card_arcade", ThroughFade: true),
     ];
 
     public static void RegisterAll(SceneManager scenes)
@@ -29,6 +30,7 @@ public static class SceneCatalog
         scenes.Register(PainterCheckScene.BuildIndex, PainterCheckScene.Name, PainterCheckScene.Build);
         scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
+        scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.Assets));
         var runtime = scenes.Runtime;
         foreach (var game in Games) runtime.Links.AddInApp(LinkTo(game), () => OpenGame(runtime, game));
     }

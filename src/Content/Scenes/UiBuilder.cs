@@ -5,7 +5,7 @@ namespace PocketArcade.Content;
 
 /// <summary>The small interface builders the scenes share: anchored elements, filling elements, pictures,
 /// texts and tween players.</summary>
-internal static class UiBuilder
+internal static partial class UiBuilder
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 

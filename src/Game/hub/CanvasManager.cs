@@ -122,7 +122,8 @@ public sealed class CanvasManager : Component
         Overpanels[game].SetActive(true);
     }
 
-    internal static void PlayClick()
+    /// <summary>One play of the sound manager's click on its effect source, as every button of the hub makes.</summary>
+    public static void PlayClick()
     {
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);

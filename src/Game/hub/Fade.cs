@@ -23,6 +23,10 @@ public sealed class Fade : Singletion<Fade>
     /// <summary>True from the end of a load's fade in to the start of its reveal.</summary>
     [NotCopied] public bool isfaded;
 
+    /// <summary>True from a <see cref="LoadScene(string, bool, float?)"/> call until the new scene is let in:
+    /// the screen is being covered and input should wait.</summary>
+    public bool IsLoading { get; private set; }
+
     private const float PanelFadeSeconds = 0.25f;
     private const float ActivationProgress = 0.9f;
 
@@ -42,6 +46,7 @@ public sealed class Fade : Singletion<Fade>
     public void LoadScene(string scenename, bool IsLoadingText, float? Timetofade = null)
     {
         if (Parent.Live()) HelperFunctions.Show(Parent);
+        IsLoading = true;
         StartRoutine(LoadScene(scenename), nameof(LoadScene));
         if (IsLoadingText && LoadingText.Live()) LoadingText.SceneObject.SetActive(true);
 
@@ -60,7 +65,11 @@ public sealed class Fade : Singletion<Fade>
     private IEnumerator LoadScene(string scenename)
     {
         yield return null;
-        if (Runtime.Scenes.LoadInBackground(scenename) is not { } load) yield break;
+        if (Runtime.Scenes.LoadInBackground(scenename) is not { } load)
+        {
+            IsLoading = false;
+            yield break;
+        }
         load.AllowActivation = false;
 
         var revealed = false;
@@ -76,6 +85,7 @@ public sealed class Fade : Singletion<Fade>
                 if (Parent.Live()) HelperFunctions.Hide(Parent, PanelFadeSeconds);
                 if (FadeImage.Live()) FadeOut();
                 isfaded = false;
+                IsLoading = false;
                 load.AllowActivation = true;
             }
             yield return null;

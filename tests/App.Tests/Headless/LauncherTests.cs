@@ -5,11 +5,13 @@ namespace PocketArcade.App.Tests;
 
 public sealed class LauncherTests
 {
-    private static RecordingHost Launcher(Action<SceneManager>? registerMore = null)
+    /// <summary>The launcher with every scene of the app, or (<paramref name="gamesInstalled"/> false) with none
+    /// of the games' scenes, as a build without them would be.</summary>
+    private static RecordingHost Launcher(bool gamesInstalled = true)
     {
         var h = new RecordingHost();
-        SceneCatalog.RegisterAll(h.Runtime.Scenes);
-        registerMore?.Invoke(h.Runtime.Scenes);
+        if (gamesInstalled) SceneCatalog.RegisterAll(h.Runtime.Scenes);
+        else h.Runtime.Scenes.Register(SceneCatalog.LauncherIndex, new SceneDefinition(SceneCatalog.Launcher, LauncherScene.Build, LauncherScene.Assets));
         h.Runtime.Scenes.LoadNow(SceneCatalog.Launcher);
         return h;
     }
@@ -57,9 +59,9 @@ public sealed class LauncherTests
     [Fact]
     public void A_card_of_a_game_not_in_the_build_says_so_in_a_toast_that_fades()
     {
-        using var h = Launcher();
+        using var h = Launcher(gamesInstalled: false);
         using var capture = Log.Capture();
-        h.Host.Pointer.Press(CardCentre(h.Runtime, 1)); // the arcade hub is not in this build yet
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 1));
         h.Frame();
         var pressed = h.Frame().OfType<ImageCall>().Single(i => i.Sprite.Name == "card_arcade");
         Assert.True(pressed.Destination.Width < LauncherLayout.Card(1, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Width);
@@ -87,14 +89,42 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void A_card_opens_its_game_once_the_game_scene_is_registered()
+    public void The_bridge_card_opens_the_car_game_at_once()
     {
-        using var h = Launcher(scenes => scenes.Register(40, "Game", _ => new SceneObject("arcade hub")));
+        using var h = Launcher();
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 0));
+        h.Frame();
+        h.Host.Pointer.Release();
+        h.Frame();
+        Assert.Equal(BridgeMenuScene.Name, h.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void The_arcade_card_opens_the_hub_behind_the_fading_loader()
+    {
+        using var h = Launcher();
+        h.Host.StepSeconds(1f); // the app's opening fade
+        var loader = Fade.Instance;
+        Assert.False(loader.FadeImage!.SceneObject.ActiveSelf);
+
         h.Host.Pointer.Press(CardCentre(h.Runtime, 1));
         h.Frame();
         h.Host.Pointer.Release();
         h.Frame();
-        Assert.Equal("Game", h.Runtime.Scenes.Active.Name);
-        Assert.NotNull(h.Runtime.Scenes.Active.Find("arcade hub"));
+        Assert.True(loader.IsLoading);
+        Assert.True(loader.FadeImage.SceneObject.ActiveSelf);
+        // A second press while the cover comes in starts nothing more.
+        h.Host.Pointer.Press(CardCentre(h.Runtime, 1));
+        h.Frame();
+        h.Host.Pointer.Release();
+        h.Frame();
+        Assert.Equal(SceneCatalog.Launcher, h.Runtime.Scenes.Active.Name);
+
+        h.Host.StepSeconds(2f);
+        Assert.Equal(HubScene.Name, h.Runtime.Scenes.Active.Name);
+        Assert.False(loader.IsLoading);
+        Assert.False(loader.FadeImage.SceneObject.ActiveSelf);
+        Assert.Equal(States.Main, CanvasManager.Instance!.Gamestate);
+        Assert.Single(h.Runtime.Scenes.FindAll<Fade>());
     }
 }

@@ -187,7 +187,7 @@ static class LauncherArt
             c.DrawPath(Ink.Sparkle(x, y, r), Ink.Fill(Palette.White.WithAlpha(230)));
     }
 
-    static void ClawMachine(SKCanvas c)
+    internal static void ClawMachine(SKCanvas c)
     {
         Ink.WithShadow(c, 0, 6, 5, Palette.Navy.WithAlpha(110), () =>
         {
@@ -241,7 +241,7 @@ static class LauncherArt
         c.DrawCircle(280, 407, 12, Ink.Fill(Palette.GreenLight));
     }
 
-    static void SlotMachine(SKCanvas c)
+    internal static void SlotMachine(SKCanvas c)
     {
         Ink.WithShadow(c, 0, 6, 5, Palette.Navy.WithAlpha(110), () =>
         {
@@ -281,7 +281,7 @@ static class LauncherArt
         c.DrawCircle(789, 183, 6, Ink.Fill(Palette.White.WithAlpha(170)));
     }
 
-    static void CoinStack(SKCanvas c, float x, float bottom, int count)
+    internal static void CoinStack(SKCanvas c, float x, float bottom, int count)
     {
         for (var i = 0; i < count; i++)
         {

@@ -41,7 +41,7 @@ static class UiArt
     /// A raised rounded box: soft shadow, a darker lip showing below the face, a flat face and a
     /// gloss band kept inside the top margin.
     /// </summary>
-    static void LippedBox(SKCanvas c, float width, float height, float radius, SKColor face, SKColor lip)
+    internal static void LippedBox(SKCanvas c, float width, float height, float radius, SKColor face, SKColor lip)
     {
         c.DrawPath(Ink.RoundRect(Margin + 1, Margin + 2, width - Margin - 1, height - 8, radius), Ink.Blurred(Palette.Shadow, 2.5f));
         c.DrawPath(Ink.RoundRect(Margin, Margin, width - Margin, height - 10, radius), Ink.Fill(lip));

@@ -1,0 +1,61 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
+
+namespace PocketArcade.Content;
+
+/// <summary>The main screen: the marquee sign, the six games to jump to, Play, Collection, Settings and the coins.</summary>
+public static partial class HubScene
+{
+    private static SceneObject MainScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, ScoreManager score)
+    {
+        var screen = Screen(hub, "Main");
+        CoinCounter(screen, sprites, score, new Vector2(0, 1), new Vector2(205, -100));
+
+        var sign = Element(screen, "Title", Centre, new Vector2(0, 640), new Vector2(900, 330));
+        var signImage = Picture(sign, sprites.Get("hub_title_en"));
+        var language = sign.AddComponent<Language>();
+        (language.English, language.Russian, language.Port) = (sprites.Get("hub_title_en"), sprites.Get("hub_title_ru"), sprites.Get("hub_title_pt"));
+        signImage.Sprite = language.English;
+        Pulse(sign, 0.03f, 1.4f);
+
+        // The six games: a press opens that game's panel on the game screen.
+        var grid = Element(screen, "Games", Centre, new Vector2(0, 170), new Vector2(980, 560));
+        var panel = grid.AddComponent<LevelsPanel>();
+        var games = ArcadeGames.All;
+        for (var i = 0; i < games.Count; i++)
+        {
+            var game = games[i];
+            var (column, row) = (i % 3, i / 3);
+            var card = Element(grid, $"Game{i}", Centre, new Vector2((column - 1) * 325, 140 - row * 285), new Vector2(300, 250));
+            var image = Picture(card, sprites.Get(game.TitleSprite), raycast: true);
+            var button = card.AddComponent<Button>();
+            button.TargetGraphic = image;
+            var index = i;
+            button.OnClick.AddPersistentListener(() => panel.SelectLevel(index));
+            button.OnClick.AddPersistentListener(() => JumpTo(index));
+            panel.LevelImg.Add(image);
+        }
+
+        var play = WideButton(screen, "PlayButton", "Play", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -300),
+            new Vector2(640, 200), null);
+        play.SceneObject.AddComponent<ButtonClick>().ClickState = States.Game;
+        Pulse(play.SceneObject, 0.05f, 0.7f);
+
+        var collection = WideButton(screen, "CollectionButton", "Collection", sprites.Get("button_orange"), sprites.Get("icon_trophy"),
+            new Vector2(-125, -530), new Vector2(470, 150), null);
+        collection.SceneObject.AddComponent<ButtonClick>().ClickState = States.Collection;
+        var settings = RoundButton(screen, "SettingsButton", sprites.Get("button_round"), sprites.Get("icon_settings"), Centre,
+            new Vector2(250, -530), 150, null);
+        settings.SceneObject.AddComponent<ButtonClick>().ClickState = States.Setting;
+        return screen;
+    }
+
+    /// <summary>The carousel's own step, from whatever game is on show to <paramref name="game"/>: the reload
+    /// opens on the game screen with that game's panel.</summary>
+    private static void JumpTo(int game)
+    {
+        if (CanvasManager.Instance is { Gm: { } carousel } && carousel.Live())
+            carousel.OnClickChangeGame(game - Session.Instance.CurrentGame);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// A short notice that slides in from the right edge of the screen and closes itself two seconds later
+/// (<see cref="ChangePosition"/> and <see cref="Close"/> on its panel): "+N coins" whenever the coin total
+/// rises, and any message a game gives it through <see cref="Show"/> ("Not enough coins").
+/// </summary>
+public sealed class HubNotice : Component
+{
+    /// <summary>The notice of the scene loaded last (<see cref="InstanceRegistry"/>).</summary>
+    public static HubNotice? Instance => InstanceRegistry.Current?.Get<HubNotice>();
+
+    /// <summary>The panel: a canvas group, a box collider for its size, <see cref="ChangePosition"/> and <see cref="Close"/>.</summary>
+    public SceneObject? Panel;
+    public TextLabel? Text;
+    /// <summary>World x the panel slides to from the edge.</summary>
+    public float ShownX;
+    public float SlideSeconds = 0.3f;
+
+    private int lastCoins;
+    private bool watching;
+
+    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
+
+    protected override void Start()
+    {
+        if (ScoreManager.Instance is { } score && score.Live())
+        {
+            lastCoins = score.Coin;
+            watching = true;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!watching || ScoreManager.Instance is not { } score || !score.Live()) return;
+        var coins = score.Coin;
+        if (coins > lastCoins) Show("+" + (coins - lastCoins).ToString(CultureInfo.InvariantCulture) + " coins");
+        lastCoins = coins;
+    }
+
+    /// <summary>Slides the notice in with <paramref name="message"/>; a notice on show starts over.</summary>
+    public void Show(string message)
+    {
+        if (!Panel.Live()) return;
+        if (Text.Live()) Text.Text = message;
+        // Enabling places the panel beyond the edge and schedules its close; re-enabling starts both over.
+        Panel.SetActive(false);
+        Panel.SetActive(true);
+        var at = Panel.Transform.Position;
+        Tween.Move(Panel.Transform, at with { X = ShownX }, SlideSeconds).SetEase(Ease.OutBack);
+    }
+}

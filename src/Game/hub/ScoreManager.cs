@@ -1,0 +1,68 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// The hub's coin total. It shows the total on every coin label of the scene (hidden ones too), reads it from
+/// "HS" when enabled (1000 on a first launch) and writes it back when disabled or the app is paused. So that
+/// a crash loses nothing earned, a change also reaches the store within a second (coalesced with the other
+/// hub saves, see <see cref="HubSaves"/>).
+/// </summary>
+public sealed class ScoreManager : Component
+{
+    /// <summary>Preference key of the coin total.</summary>
+    public const string CoinKey = "HS";
+    public const int FirstLaunchCoins = 1000;
+
+    /// <summary>The manager of the scene loaded last; each scene's manager takes the slot at creation. One per
+    /// engine runtime (<see cref="InstanceRegistry"/>).</summary>
+    public static ScoreManager? Instance => InstanceRegistry.Current?.Get<ScoreManager>();
+
+    /// <summary>Every label that shows the total.</summary>
+    public List<TextLabel> CoinText = [];
+
+    /// <summary>The total; no bound is applied here (a roll may take it below 0).</summary>
+    public int _Coin;
+
+    private bool unsaved;
+
+    /// <summary>The coin total. Assigning it writes it, as a plain decimal number, into every label of
+    /// <see cref="CoinText"/>.</summary>
+    public int Coin
+    {
+        get => _Coin;
+        set
+        {
+            if (value != _Coin) unsaved = true;
+            _Coin = value;
+            var text = value.ToString(CultureInfo.InvariantCulture);
+            foreach (var label in CoinText)
+                if (label.Live()) label.Text = text;
+        }
+    }
+
+    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
+
+    protected override void OnEnable()
+    {
+        Coin = Runtime.Preferences.GetInt(CoinKey, FirstLaunchCoins);
+        unsaved = false;
+    }
+
+    protected override void OnDisable() => Store();
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused) Store();
+    }
+
+    protected override void Update()
+    {
+        if (unsaved && Runtime.HubSaves.TryTakePreferences()) Store();
+    }
+
+    private void Store()
+    {
+        Runtime.Preferences.SetInt(CoinKey, _Coin);
+        unsaved = false;
+    }
+}

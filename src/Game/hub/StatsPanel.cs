@@ -1,0 +1,23 @@
+using PocketArcade.Engine;
+
+/// <summary>Each level's stars and its best time, "BEST TIME: mm:ss".</summary>
+public sealed class StatsPanel : Component
+{
+    public const string BestTimePrefix = "BEST TIME: ";
+
+    /// <summary>One image per level; its first child holds the star images, its second a text label.</summary>
+    public List<Image> LevelsBG = [];
+
+    protected override void OnEnable()
+    {
+        var levels = LevelRecords.Current(Name);
+        for (var i = 0; i < levels.Count && i < LevelsBG.Count; i++)
+        {
+            var tile = LevelsBG[i];
+            if (!tile.Live() || levels[i] is not { } level) continue;
+            LevelRecords.LightStars(tile.Transform, level.Stars);
+            if (tile.Transform.ChildCount > 1 && tile.Transform.GetChild(1).GetComponent<TextLabel>() is { } label)
+                label.Text = BestTimePrefix + HelperFunctions.GetTime(level.Time);
+        }
+    }
+}
