@@ -57,6 +57,8 @@ public sealed class Fade : Singletion<Fade>
             return;
         }
         var cover = FadeImage;
+        // While it covers a load, the cover takes every press, so nothing under it is pressed twice.
+        cover.RaycastTarget = true;
         Tween.Fade(cover, 1f, Timetofade ?? TimeToFade)
             .OnStart(() => cover.SceneObject.SetActive(true))
             .OnComplete(() => isfaded = true);
@@ -83,7 +85,11 @@ public sealed class Fade : Singletion<Fade>
                 revealed = true;
                 yield return new WaitUntil(() => isfaded);
                 if (Parent.Live()) HelperFunctions.Hide(Parent, PanelFadeSeconds);
-                if (FadeImage.Live()) FadeOut();
+                if (FadeImage.Live())
+                {
+                    FadeImage.RaycastTarget = false;
+                    FadeOut();
+                }
                 isfaded = false;
                 IsLoading = false;
                 load.AllowActivation = true;

@@ -15,7 +15,8 @@ public static partial class HubScene
         var holder = new SceneObject("Fade");
         holder.AddComponent<Canvas>().SortOrder = 100;
         var cover = Filling(holder, "Cover");
-        var image = Picture(cover, null, raycast: true);
+        // It takes presses only while it covers a load (the loader switches that), not in the opening fade.
+        var image = Picture(cover, null, raycast: false);
         image.PreserveAspect = false;
         image.Color = Color.White;
 
