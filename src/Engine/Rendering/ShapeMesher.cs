@@ -10,6 +10,18 @@ namespace PocketArcade.Engine;
 public static class ShapeMesher
 {
     private const int MinSegments = 8;
+
+    // Scratch for shapes too long for the stack, kept per thread and grown as needed, so a long line
+    // allocates once, not in every frame it is drawn.
+    [ThreadStatic] private static Vector2[]? keptScratch;
+    [ThreadStatic] private static float[]? halfScratch;
+    [ThreadStatic] private static int[]? indexScratch;
+
+    private static Span<T> Scratch<T>(ref T[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length < length) buffer = new T[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+        return buffer.AsSpan(0, length);
+    }
     private const int MaxSegments = 96;
 
     /// <summary>Segments for a full circle of <paramref name="radius"/> whose chords stray at most <paramref name="tolerance"/>.</summary>
@@ -59,7 +71,7 @@ public static class ShapeMesher
     {
         if (points.Length == 0) return;
         // Repeated points would give segments without a direction.
-        Span<Vector2> kept = points.Length <= 512 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        Span<Vector2> kept = points.Length <= 512 ? stackalloc Vector2[points.Length] : Scratch(ref keptScratch, points.Length);
         var n = 0;
         foreach (var p in points)
             if (n == 0 || Vector2.DistanceSquared(p, kept[n - 1]) > 1e-12f) kept[n++] = p;
@@ -76,7 +88,7 @@ public static class ShapeMesher
         for (var i = 0; i < segments; i++) total += Vector2.Distance(pts[i], pts[(i + 1) % n]);
         float HalfWidthAt(float travelled) => 0.5f * (total > 0 ? startWidth + (endWidth - startWidth) * (travelled / total) : startWidth);
 
-        Span<float> half = n <= 512 ? stackalloc float[n] : new float[n];
+        Span<float> half = n <= 512 ? stackalloc float[n] : Scratch(ref halfScratch, n);
         var distance = 0f;
         for (var i = 0; i < n; i++)
         {
@@ -152,7 +164,7 @@ public static class ShapeMesher
         if (n < 3) return;
         if (n == 3) { into.Add(points[0], points[1], points[2]); return; }
         var ccw = SignedArea(points) >= 0;
-        Span<int> index = n <= 256 ? stackalloc int[n] : new int[n];
+        Span<int> index = n <= 256 ? stackalloc int[n] : Scratch(ref indexScratch, n);
         for (var i = 0; i < n; i++) index[i] = ccw ? i : n - 1 - i;
         var remaining = n;
         var guard = 0;

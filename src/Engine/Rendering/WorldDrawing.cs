@@ -12,11 +12,9 @@ internal sealed class WorldDrawing
 
     private readonly record struct Entry(int Order, int Sequence, WorldRenderer Renderer);
 
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-        public int Compare(Entry a, Entry b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
+    // A comparison delegate made once: sorting with a comparer object makes a new delegate each call.
+    private static readonly Comparison<Entry> EntryOrder =
+        static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     public int LastDrawn { get; private set; }
 
@@ -25,7 +23,7 @@ internal sealed class WorldDrawing
         count = 0;
         Collect(runtime.Scenes.Active, view);
         Collect(runtime.Scenes.Persistent, view);
-        Array.Sort(entries, 0, count, EntryOrder.Instance);
+        entries.AsSpan(0, count).Sort(EntryOrder);
         for (var i = 0; i < count; i++)
         {
             var r = entries[i].Renderer;

@@ -45,8 +45,8 @@ public sealed class EventSystem : Component
         var registry = Runtime.Ui;
         if (registry.EventSystem == this) registry.EventSystem = null;
         var e = new PointerEvent(Runtime.Pointer.Position, PressedObject);
-        if (pressActive && Live(up)) Send(up!, h => h.OnPointerUp(e));
-        if (Live(hovered)) Send(hovered!, h => (h as IPointerExitHandler)?.OnPointerExit(e));
+        if (pressActive && Live(up)) Send(up!, static (h, e) => h.OnPointerUp(e), e);
+        if (Live(hovered)) Send(hovered!, static (h, e) => (h as IPointerExitHandler)?.OnPointerExit(e), e);
         ClearPress();
         hovered = null;
         HoveredObject = null;
@@ -74,7 +74,7 @@ public sealed class EventSystem : Component
             return;
         }
         if (pressed) Press(target, position);
-        if (!pressed && held && pressActive && Live(drag)) Send(drag!, h => h.OnDrag(new PointerEvent(position, PressedObject)));
+        if (!pressed && held && pressActive && Live(drag)) Send(drag!, static (h, e) => h.OnDrag(e), new PointerEvent(position, PressedObject));
         if (released) Release(target, position);
     }
 
@@ -89,7 +89,7 @@ public sealed class EventSystem : Component
         // The release goes back to the handler that took the press when it hears releases too.
         up = down as IPointerUpHandler ?? UiRaycast.Handler<IPointerUpHandler>(target);
         var e = new PointerEvent(position, target);
-        if (down is not null) Send(down, h => h.OnPointerDown(e));
+        if (down is not null) Send(down, static (h, e) => h.OnPointerDown(e), e);
     }
 
     private void Release(SceneObject? target, Vector2 position)
@@ -99,9 +99,9 @@ public sealed class EventSystem : Component
         var pressUp = up;
         var pressClick = click;
         ClearPress();
-        if (Live(pressUp)) Send(pressUp!, h => h.OnPointerUp(e));
+        if (Live(pressUp)) Send(pressUp!, static (h, e) => h.OnPointerUp(e), e);
         if (Live(pressClick) && ReferenceEquals(UiRaycast.Handler<IPointerClickHandler>(target), pressClick))
-            Send(pressClick!, h => h.OnPointerClick(e));
+            Send(pressClick!, static (h, e) => h.OnPointerClick(e), e);
     }
 
     private void UpdateHover(SceneObject? target, Vector2 position)
@@ -109,9 +109,9 @@ public sealed class EventSystem : Component
         var now = UiRaycast.Handler<IPointerEnterHandler>(target);
         if (ReferenceEquals(now, hovered)) return;
         var e = new PointerEvent(position, PressedObject);
-        if (Live(hovered) && hovered is IPointerExitHandler exit) Send(exit, h => h.OnPointerExit(e));
+        if (Live(hovered) && hovered is IPointerExitHandler exit) Send(exit, static (h, e) => h.OnPointerExit(e), e);
         hovered = now;
-        if (now is not null) Send(now, h => h.OnPointerEnter(e));
+        if (now is not null) Send(now, static (h, e) => h.OnPointerEnter(e), e);
     }
 
     private void ClearPress()
@@ -126,9 +126,10 @@ public sealed class EventSystem : Component
 
     private static bool Live(object? handler) => handler is EngineObject o ? EngineObject.IsLive(o) : handler is not null;
 
-    private static void Send<T>(T handler, Action<T> call)
+    // Static callbacks with the event passed in: a lambda capturing it would allocate in every frame.
+    private static void Send<T>(T handler, Action<T, PointerEvent> call, in PointerEvent e)
     {
-        try { call(handler); }
-        catch (Exception e) { Log.Error($"{handler}: pointer handler threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        try { call(handler, e); }
+        catch (Exception ex) { Log.Error($"{handler}: pointer handler threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"); }
     }
 }

@@ -93,4 +93,23 @@ public sealed class ShapeMesherTests
         Assert.True(Covered(open, new Vector2(4, 0) + diagonal * 0.49f));
         Assert.False(Covered(open, new Vector2(4.45f, -0.45f)));
     }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(2000)]
+    public void A_line_of_any_length_meshes_without_allocating_once_warm(int points)
+    {
+        var line = new Vector2[points];
+        for (var i = 0; i < points; i++) line[i] = new Vector2(i * 0.1f, MathF.Sin(i * 0.05f));
+        var into = new TriangleList();
+        ShapeMesher.Polyline(line, 0.3f, 0.3f, false, 0.01f, into);
+        ShapeMesher.FillPolygon(line, into);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        into.Clear();
+        ShapeMesher.Polyline(line, 0.3f, 0.3f, false, 0.01f, into);
+        ShapeMesher.FillPolygon(line, into);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(into.Count > points);
+    }
 }

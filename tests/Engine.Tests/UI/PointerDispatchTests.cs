@@ -224,4 +224,32 @@ public class PointerDispatchTests
         ui.Tap(Centre + new Vector2(0, 40));
         Assert.Equal(2, clicks.Count);
     }
+
+    private sealed class DragCounter : Component, IDragHandler, IPointerDownHandler
+    {
+        public int Drags;
+        public void OnDrag(in PointerEvent e) => Drags++;
+        public void OnPointerDown(in PointerEvent e) { }
+    }
+
+    [Fact]
+    public void Dragging_and_holding_the_pointer_over_the_interface_allocates_nothing_per_frame()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        var pad = UiScene.Element(canvas, "pad", new Vector2(0.5f, 0.5f), new Vector2(800, 800));
+        pad.AddComponent<Image>();
+        var counter = pad.AddComponent<DragCounter>();
+        ui.Host.Pointer.Press(Centre);
+        ui.Host.Step(3, UiScene.Dt);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            ui.Host.Pointer.MoveTo(Centre + new Vector2(i, i));
+            ui.Host.Step(1, UiScene.Dt);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(32, counter.Drags);
+    }
 }
