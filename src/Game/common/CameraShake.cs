@@ -1,0 +1,58 @@
+using System.Collections;
+using System.Numerics;
+using PocketArcade.Engine;
+
+/// <summary>
+/// Shakes the object it is on (a camera, or an interface panel) by jolting its local position to random points
+/// around where it stood. <see cref="Shake"/> asks the last one created. A shake waits half a second of game
+/// time, then jolts every frame for its duration counted in real seconds (the fake delta, measured by the
+/// component itself), so once started it runs at the same pace whatever the time scale; then it puts the object
+/// back. A new shake cancels the running one where it is and takes that position as its rest.
+/// </summary>
+public sealed class CameraShake : Component
+{
+    private const float InitialWait = 0.5f;
+
+    private Vector3 _originalPos;
+    private float _timeAtCurrentFrame;
+    private float _timeAtLastFrame;
+    private float _fakeDelta;
+
+    /// <summary>The last one created, while it is live (one per engine runtime).</summary>
+    public static CameraShake? instance => InstanceRegistry.Current?.Get<CameraShake>();
+
+    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
+
+    protected override void Update()
+    {
+        var now = Runtime.Clock.RealTimeSinceStart;
+        _fakeDelta = now - _timeAtLastFrame;
+        _timeAtCurrentFrame = now;
+        _timeAtLastFrame = now;
+    }
+
+    /// <summary>Shakes the registered instance for <paramref name="duration"/> real seconds by up to
+    /// <paramref name="amount"/> (in the object's local units), cancelling a shake in progress. Without a live
+    /// instance nothing happens.</summary>
+    public static void Shake(float duration, float amount)
+    {
+        if (instance is not { } shake) return;
+        shake._originalPos = shake.Transform.LocalPosition;
+        shake.StopAllRoutines();
+        if (shake.SceneObject.ActiveInHierarchy) shake.StartRoutine(shake.cShake(duration, amount), nameof(cShake));
+    }
+
+    /// <summary>The shake itself: the initial wait, then a jolt a frame for <paramref name="duration"/> real
+    /// seconds, then back to the rest position.</summary>
+    public IEnumerator cShake(float duration, float amount)
+    {
+        yield return WaitFor.Seconds(InitialWait);
+        while (duration > 0f)
+        {
+            Transform.LocalPosition = _originalPos + Runtime.Random.InsideUnitSphere() * amount;
+            duration -= _fakeDelta;
+            yield return null;
+        }
+        Transform.LocalPosition = _originalPos;
+    }
+}
