@@ -40,6 +40,24 @@ public static class LauncherLayout
     public static Rect Version(float screenWidth, float screenHeight) =>
         Place(new Rect(ReferenceWidth - 40 - 400, 12, 400, 44), screenWidth, screenHeight);
 
+    /// <summary>The round Quit button in the top-right corner, above the title.</summary>
+    public static Rect QuitButton(float screenWidth, float screenHeight) =>
+        Place(new Rect(ReferenceWidth - 30 - 110, ReferenceHeight - 30 - 110, 110, 110), screenWidth, screenHeight);
+
+    /// <summary>The quit confirm's card, in the middle of the screen.</summary>
+    public static Rect ConfirmPanel(float screenWidth, float screenHeight) =>
+        Place(new Rect((ReferenceWidth - 800) / 2, (ReferenceHeight - 520) / 2, 800, 520), screenWidth, screenHeight);
+
+    public static Rect ConfirmQuestion(float screenWidth, float screenHeight) =>
+        Place(new Rect((ReferenceWidth - 720) / 2, ReferenceHeight / 2 + 40, 720, 140), screenWidth, screenHeight);
+
+    /// <summary>The confirm's Quit, at the left; Cancel is at the right.</summary>
+    public static Rect ConfirmQuit(float screenWidth, float screenHeight) =>
+        Place(new Rect(ReferenceWidth / 2 - 30 - 320, ReferenceHeight / 2 - 200, 320, 140), screenWidth, screenHeight);
+
+    public static Rect ConfirmCancel(float screenWidth, float screenHeight) =>
+        Place(new Rect(ReferenceWidth / 2 + 30, ReferenceHeight / 2 - 200, 320, 140), screenWidth, screenHeight);
+
     public static int CardCount => CardTops.Length;
 
     /// <summary>A reference rectangle on a screen of this size: scaled by height, centred horizontally.</summary>

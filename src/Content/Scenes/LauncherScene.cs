@@ -16,6 +16,11 @@ public static class LauncherScene
         "sprites/card_bridge.png",
         "sprites/card_arcade.png",
         "sprites/icon_coin.png",
+        "sprites/button_round.png",
+        "sprites/icon_quit.png",
+        "sprites/panel.png",
+        "sprites/button_red.png",
+        "sprites/button_green.png",
         PressSoundPath,
         FontFiles.Regular,
         FontFiles.Bold,
@@ -47,5 +52,8 @@ public static class LauncherScene
         screen.Toast = toast;
         screen.Sound = ui.AddComponent<AudioSource>();
         screen.PressSound = AudioClip.Load(scene.Runtime.Assets, PressSoundPath);
+        var quit = ui.AddComponent<LauncherQuit>();
+        (quit.Sound, quit.PressSound) = (screen.Sound, screen.PressSound);
+        screen.Quit = quit;
     }
 }

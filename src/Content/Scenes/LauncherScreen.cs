@@ -14,6 +14,8 @@ public sealed class LauncherScreen : Component, IScreenLayer
     private const float PressedScale = 0.96f;
 
     public ToastLabel? Toast;
+    /// <summary>The Quit button and its confirm: while the confirm is up, or for a press on the button, the cards wait.</summary>
+    public LauncherQuit? Quit;
     public AudioSource? Sound;
     public AudioClip? PressSound;
 
@@ -47,6 +49,11 @@ public sealed class LauncherScreen : Component, IScreenLayer
     protected override void Update()
     {
         var pointer = Runtime.Pointer;
+        if (Quit is { } quit && (quit.IsAsking || (pointer.Pressed && quit.Takes(pointer.Position))))
+        {
+            pressedCard = -1;
+            return;
+        }
         if (pointer.Pressed) pressedCard = CardAt(pointer.Position);
         if (!pointer.Released) return;
         var released = CardAt(pointer.Position);

@@ -29,7 +29,7 @@ public sealed class LauncherTests
 
         Assert.Equal("background_launcher", Assert.Single(calls.OfType<SpriteCall>()).Sprite.Name);
         var images = calls.OfType<ImageCall>().Select(i => i.Sprite.Name).ToArray();
-        Assert.Equal(["launcher_title", "card_bridge", "card_arcade"], images);
+        Assert.Equal(["launcher_title", "card_bridge", "card_arcade", "button_round", "icon_quit"], images);
         foreach (var game in SceneCatalog.Games)
         {
             var caption = calls.OfType<TextCall>().Last(t => t.Text == game.Title);
@@ -38,7 +38,11 @@ public sealed class LauncherTests
         }
         // Nothing leaves the screen.
         foreach (var image in calls.OfType<ImageCall>())
-            Assert.True(new Rect(0, 0, h.Runtime.Screen.Width, h.Runtime.Screen.Height).Intersect(image.Destination) == image.Destination);
+        {
+            var d = image.Destination;
+            Assert.True(d.X >= 0 && d.Y >= 0 && d.XMax <= h.Runtime.Screen.Width && d.YMax <= h.Runtime.Screen.Height,
+                $"{image.Sprite.Name} at {d} on {h.Runtime.Screen.Width}x{h.Runtime.Screen.Height}");
+        }
     }
 
     [Fact]
@@ -127,4 +131,76 @@ public sealed class LauncherTests
         Assert.Equal(States.Main, CanvasManager.Instance!.Gamestate);
         Assert.Single(h.Runtime.Scenes.FindAll<Fade>());
     }
+
+    private static void Tap(RecordingHost h, System.Numerics.Vector2 at)
+    {
+        h.Host.Pointer.Press(at);
+        h.Frame();
+        h.Host.Pointer.Release();
+        h.Frame();
+    }
+
+    private static void Back(RecordingHost h)
+    {
+        h.Runtime.Back.Set(true);
+        h.Frame();
+        Assert.True(h.Runtime.Back.Consumed, "the launcher left back unclaimed");
+        h.Runtime.Back.Set(false);
+    }
+
+    private static Rect At(Func<float, float, Rect> place, Runtime runtime) => place(runtime.Screen.Width, runtime.Screen.Height);
+
+    [Fact]
+    public void Esc_asks_whether_to_quit_and_while_it_asks_the_cards_wait_and_Esc_or_Cancel_takes_it_back()
+    {
+        using var h = Launcher(scenes => scenes.Register(40, "Game", _ => new SceneObject("arcade hub")));
+        var quit = h.Runtime.Scenes.Active.AllObjects().Select(o => o.GetComponent<LauncherQuit>()).First(q => q is not null)!;
+        Assert.DoesNotContain(h.Frame().OfType<TextCall>(), t => t.Text == LauncherQuit.Question);
+
+        Back(h);
+        Assert.True(quit.IsAsking);
+        var calls = h.Frame();
+        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == LauncherQuit.Question);
+        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Quit");
+        Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Cancel");
+
+        // A card under the question opens nothing.
+        Tap(h, CardCentre(h.Runtime, 1));
+        Assert.Equal(SceneCatalog.Launcher, h.Runtime.Scenes.Active.Name);
+        Assert.True(quit.IsAsking);
+
+        Back(h);
+        Assert.False(quit.IsAsking);
+        Assert.False(h.Runtime.QuitRequested);
+
+        Back(h);
+        Tap(h, At(LauncherLayout.ConfirmCancel, h.Runtime).Center);
+        Assert.False(quit.IsAsking);
+        Assert.False(h.Runtime.QuitRequested);
+
+        // With the question gone the cards answer again.
+        Tap(h, CardCentre(h.Runtime, 1));
+        Assert.Equal("Game", h.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void The_Quit_button_asks_and_the_confirm_quits()
+    {
+        using var h = Launcher();
+        var frame = h.Frame();
+        var button = At(LauncherLayout.QuitButton, h.Runtime);
+        Assert.Contains(frame.OfType<ImageCall>(), i => i.Sprite.Name == "icon_quit" && button.Contains(i.Destination.Center));
+        // Clear of the title and the cards.
+        Assert.False(button.Intersect(At(LauncherLayout.Card, 0, h.Runtime)) is { Width: > 0, Height: > 0 });
+        Assert.True(button.YMax <= h.Runtime.Screen.Height && button.XMax <= h.Runtime.Screen.Width);
+
+        Tap(h, button.Center);
+        Assert.False(h.Runtime.QuitRequested);
+        using var capture = Log.Capture();
+        Tap(h, At(LauncherLayout.ConfirmQuit, h.Runtime).Center);
+        Assert.True(h.Runtime.QuitRequested);
+        Assert.Contains(capture.Messages, m => m.Contains("quit from the launcher"));
+    }
+
+    private static Rect At(Func<int, float, float, Rect> place, int index, Runtime runtime) => place(index, runtime.Screen.Width, runtime.Screen.Height);
 }
