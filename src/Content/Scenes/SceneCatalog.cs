@@ -38,8 +38,8 @@ public static class SceneCatalog
     /// <summary>The in-app address of a game, such as <c>pocket-arcade://game/arcade</c>.</summary>
     public static string LinkTo(GameEntry game) => $"{LinkOpener.InAppScheme}://game/{game.Id}";
 
-    /// <summary>Opens a game as its launcher card does, with game time running (a link may be followed from a
-    /// paused screen). A game whose scenes are not in this build leaves for the launcher, which offers the rest.</summary>
+    /// <summary>Opens a game's entry scene with game time running (a link may be followed from a paused screen).
+    /// A game whose scenes are not in this build leaves for the launcher, which offers the rest.</summary>
     private static void OpenGame(Runtime runtime, GameEntry game)
     {
         runtime.Clock.TimeScale = 1f;

@@ -153,7 +153,7 @@ public sealed class LauncherTests
     [Fact]
     public void Esc_asks_whether_to_quit_and_while_it_asks_the_cards_wait_and_Esc_or_Cancel_takes_it_back()
     {
-        using var h = Launcher(scenes => scenes.Register(40, "Game", _ => new SceneObject("arcade hub")));
+        using var h = Launcher();
         var quit = h.Runtime.Scenes.Active.AllObjects().Select(o => o.GetComponent<LauncherQuit>()).First(q => q is not null)!;
         Assert.DoesNotContain(h.Frame().OfType<TextCall>(), t => t.Text == LauncherQuit.Question);
 
@@ -165,7 +165,7 @@ public sealed class LauncherTests
         Assert.Contains(calls.OfType<TextCall>(), t => t.Text == "Cancel");
 
         // A card under the question opens nothing.
-        Tap(h, CardCentre(h.Runtime, 1));
+        Tap(h, CardCentre(h.Runtime, 0));
         Assert.Equal(SceneCatalog.Launcher, h.Runtime.Scenes.Active.Name);
         Assert.True(quit.IsAsking);
 
@@ -179,8 +179,9 @@ public sealed class LauncherTests
         Assert.False(h.Runtime.QuitRequested);
 
         // With the question gone the cards answer again.
-        Tap(h, CardCentre(h.Runtime, 1));
-        Assert.Equal("Game", h.Runtime.Scenes.Active.Name);
+        Tap(h, CardCentre(h.Runtime, 0));
+        h.Frame();
+        Assert.Equal(BridgeMenuScene.Name, h.Runtime.Scenes.Active.Name);
     }
 
     [Fact]
