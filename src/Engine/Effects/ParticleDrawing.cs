@@ -31,7 +31,7 @@ internal sealed class ParticleDrawing : IWorldLayer
         }
         foreach (var effect in sorted)
         {
-            if (!effect.IsActiveAndEnabled || effect.ParticleCount == 0) continue;
+            if (!effect.IsActiveAndEnabled || !effect.DrawInWorld || effect.ParticleCount == 0) continue;
             try { effect.Draw(painter); }
             catch (Exception e) { Lifecycle.Report(effect, "Draw", e); }
         }

@@ -39,6 +39,8 @@ public sealed class ParticleEffect : Component
     public int MaxParticles = 1000;
     public int SortingOrder;
     public bool UseRealTime;
+    /// <summary>Drawn by the world pass; off for an effect that an interface element draws instead.</summary>
+    public bool DrawInWorld = true;
 
     private Particle[] particles = new Particle[16];
     private int count;

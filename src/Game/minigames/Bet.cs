@@ -1,0 +1,72 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// The slot machine's bet: a whole number of coins set with step buttons, never above the coin balance at
+/// the moment it is set and never below 0. The Spin button responds only while the bet is not 0 (and not
+/// while the machine is rolling, when the Spin and roll buttons are one).
+/// </summary>
+public sealed class Bet : Component
+{
+    /// <summary>The bet in coins, behind <see cref="BetAmount"/>.</summary>
+    public int _BetAmount;
+    public Button? Spin;
+    public TextLabel? BetText;
+
+    // Set by the machine from the press of the roll button to the result.
+    private bool rolling;
+
+    /// <summary>The bet; writing it shows it in <see cref="BetText"/>.</summary>
+    public int BetAmount
+    {
+        get => _BetAmount;
+        set
+        {
+            _BetAmount = value;
+            if (BetText.Live()) BetText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        BetAmount = Balance > 0 ? 1 : 0;
+        ApplySpinState();
+    }
+
+    /// <summary>Button handler of the bet steps: adds <paramref name="amount"/> (negative to lower it), then
+    /// keeps the bet between 0 and the balance.</summary>
+    public void OnClickChange(int amount)
+    {
+        BetAmount += amount;
+        if (Balance < BetAmount) BetAmount = Balance;
+        if (BetAmount < 0) BetAmount = 0;
+        ApplySpinState();
+    }
+
+    /// <summary>Lowers the bet to the balance when the balance has fallen below it, and redraws the Spin button.</summary>
+    internal void ClampToBalance()
+    {
+        if (Balance < BetAmount) BetAmount = Math.Max(0, Balance);
+        ApplySpinState();
+    }
+
+    internal bool Rolling
+    {
+        get => rolling;
+        set
+        {
+            rolling = value;
+            ApplySpinState();
+        }
+    }
+
+    private static int Balance => ScoreManager.Instance.Live() ? ScoreManager.Instance.Coin : 0;
+
+    private void ApplySpinState()
+    {
+        if (!Spin.Live()) return;
+        var on = BetAmount != 0 && !rolling;
+        Spin.Enabled = on;
+        if (Spin.GetComponent<Image>() is { } image) image.Color = on ? Color.White : SlotMachine.Dimmed;
+    }
+}

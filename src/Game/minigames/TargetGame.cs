@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// What the hammer whack and the shooting gallery share: after the start menu is hidden, a target taken at
+/// random from <see cref="Duck"/> pops up at a random spawn point every 1 to 2.5 s while the hub is in
+/// <see cref="States.Game"/>. A hit target scores a point and a coin; one that shrinks away unhit costs a life
+/// of <see cref="_life"/>. The score is shown only.
+/// </summary>
+public abstract class TargetGame : Component
+{
+    /// <summary>The lives of this game.</summary>
+    public Life? _life;
+    public TextLabel? CSCOREText;
+    /// <summary>The score of the current game, behind <see cref="CSCORE"/>.</summary>
+    public int _CSCORE;
+    /// <summary>The spawn points; they share one parent, under which targets are placed.</summary>
+    public List<Transform> Points = [];
+    /// <summary>The target templates.</summary>
+    public List<SceneObject> Duck = [];
+    /// <summary>The start menu; nothing spawns while it is on show.</summary>
+    public SceneObject? startmenu;
+
+    private const float MinSpawnSeconds = 1f;
+    private const float MaxSpawnSeconds = 2.5f;
+
+    private WaitUntil? untilStarted;
+    private float startedAt;
+
+    /// <summary>The score; writing it shows it in <see cref="CSCOREText"/>.</summary>
+    public int CSCORE
+    {
+        get => _CSCORE;
+        set
+        {
+            _CSCORE = value;
+            if (CSCOREText.Live()) CSCOREText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Game seconds from the press of Start to the loss of the last life; 0 before a run has ended.</summary>
+    public float SecondsSurvived { get; private set; }
+
+    /// <summary>Raised once per run when its last life is lost, after the hub has entered the lose state.</summary>
+    public event Action<TargetGame>? RunEnded;
+
+    protected override void OnCreate()
+    {
+        if (_life.Live()) _life.Emptied += OnLivesGone;
+    }
+
+    protected override void OnEnable()
+    {
+        if (startmenu.Live()) startmenu.SetActive(true);
+        CSCORE = 0;
+    }
+
+    protected override void Start() => StartRoutine(nameof(Spawn));
+
+    /// <summary>Button handler of the start menu's Start button: hides the menu, and the targets start coming.</summary>
+    public void OnClickStart()
+    {
+        var sound = SoundManager.Instance;
+        sound.PlayOnshootSound(sound.Click);
+        startedAt = Runtime.Clock.GameTime;
+        if (startmenu.Live()) startmenu.SetActive(false);
+    }
+
+    /// <summary>The spawning routine: one target, a wait of 1 to 2.5 s, again, while the game is in play;
+    /// otherwise it waits for the start menu to be hidden and starts itself anew.</summary>
+    public IEnumerator Spawn()
+    {
+        var random = Runtime.Random;
+        while (InPlay)
+        {
+            SpawnOne(random);
+            yield return new WaitSeconds(random.Range(MinSpawnSeconds, MaxSpawnSeconds));
+        }
+        yield return untilStarted ??= new WaitUntil(StartMenuHidden);
+        StartRoutine(nameof(Spawn));
+    }
+
+    private bool InPlay => StartMenuHidden() && CanvasManager.Instance.Live() && CanvasManager.Instance.Gamestate == States.Game;
+
+    private bool StartMenuHidden() => !startmenu.Live() || !startmenu.ActiveSelf;
+
+    private void SpawnOne(RandomSource random)
+    {
+        if (Duck.Count == 0 || Points.Count == 0)
+        {
+            Log.Error($"{Name}: needs at least one target and one spawn point ({Duck.Count} targets, {Points.Count} points)");
+            return;
+        }
+        var template = Duck[random.Range(0, Duck.Count - 1)];
+        var point = Points[random.Range(0, Points.Count - 1)];
+        var parent = Points[0].Parent;
+        if (!template.Live() || !point.Live()) return;
+        var target = SceneObject.Instantiate(template, parent);
+        target.Transform.LocalPosition = point.LocalPosition;
+    }
+
+    private void OnLivesGone()
+    {
+        SecondsSurvived = Runtime.Clock.GameTime - startedAt;
+        RunEnded?.Invoke(this);
+    }
+
+    /// <summary>A target of this game was hit.</summary>
+    internal void Scored() => CSCORE += 1;
+}
