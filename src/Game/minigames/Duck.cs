@@ -1,5 +1,5 @@
 /// <summary>A duck of the shooting gallery; it reports to <see cref="ShootingGallery.Instance"/>.</summary>
 public sealed class Duck : PopUpTarget
 {
-    protected override TargetGame? Game => LiveInstance.Of(ShootingGallery.Instance);
+    protected override TargetGame? Game => ShootingGallery.Instance;
 }

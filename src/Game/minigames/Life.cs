@@ -10,7 +10,7 @@ using PocketArcade.Engine;
 public sealed class Life : Component
 {
     /// <summary>The last one created; nothing reads it.</summary>
-    [ThreadStatic] public static Life? instance;
+    public static Life? instance => InstanceRegistry.Current?.Get<Life>();
 
     /// <summary>The remaining lives, behind <see cref="health"/>.</summary>
     public int _health;
@@ -43,7 +43,7 @@ public sealed class Life : Component
         }
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
 
     protected override void Start() => health = StartingLives;
 }

@@ -1,5 +1,5 @@
 /// <summary>A mole of the hammer whack game; it reports to <see cref="Hammer.Instance"/>.</summary>
 public sealed class Mole : PopUpTarget
 {
-    protected override TargetGame? Game => LiveInstance.Of(Hammer.Instance);
+    protected override TargetGame? Game => Hammer.Instance;
 }

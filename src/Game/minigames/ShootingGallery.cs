@@ -4,12 +4,12 @@ using PocketArcade.Engine;
 /// hammer game's rules under its own names, with its own score, lives and instance.</summary>
 public sealed class ShootingGallery : TargetGame
 {
-    /// <summary>The gallery of the scene; its ducks report to it. One per engine runtime, and so per thread.</summary>
-    [ThreadStatic] public static ShootingGallery? Instance;
+    /// <summary>The gallery of the scene; its ducks report to it. The last one created; null once it is destroyed with its scene.</summary>
+    public static ShootingGallery? Instance => InstanceRegistry.Current?.Get<ShootingGallery>();
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Runtime.Instances.KeepLast(this);
         base.OnCreate();
     }
 }
