@@ -68,17 +68,21 @@ public abstract class TargetGame : Component
     }
 
     /// <summary>The spawning routine: one target, a wait of 1 to 2.5 s, again, while the game is in play;
-    /// otherwise it waits for the start menu to be hidden and starts itself anew.</summary>
+    /// otherwise it waits for the start menu to be hidden (tested once per frame, from the next frame) and
+    /// goes on from the top. Going on in the same routine is starting it anew without a new routine a frame
+    /// while the hub is out of play (after a loss).</summary>
     public IEnumerator Spawn()
     {
         var random = Runtime.Random;
-        while (InPlay)
+        while (true)
         {
-            SpawnOne(random);
-            yield return new WaitSeconds(random.Range(MinSpawnSeconds, MaxSpawnSeconds));
+            while (InPlay)
+            {
+                SpawnOne(random);
+                yield return new WaitSeconds(random.Range(MinSpawnSeconds, MaxSpawnSeconds));
+            }
+            yield return untilStarted ??= new WaitUntil(StartMenuHidden);
         }
-        yield return untilStarted ??= new WaitUntil(StartMenuHidden);
-        StartRoutine(nameof(Spawn));
     }
 
     private bool InPlay => StartMenuHidden() && CanvasManager.Instance.Live() && CanvasManager.Instance.Gamestate == States.Game;
