@@ -3,7 +3,7 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The shooting gallery's sight: while the pointer is over <see cref="Area"/> the <see cref="Sight"/> element
-/// sits under it; elsewhere it is hidden. Placed on the element the sight is centred in.
+/// sits under it; elsewhere it is hidden. Placed on the element in whose middle the sight is anchored.
 /// </summary>
 public sealed class Crosshair : Component
 {
@@ -17,7 +17,7 @@ public sealed class Crosshair : Component
         var pointer = Runtime.Pointer.Position;
         var over = Area.Live() && Area.ScreenRect.Contains(pointer)
             && GetComponent<RectLayout>() is { } own && own.TryGetNode(out var node) && node.TryToLocal(pointer, out var local)
-            && Place(local);
+            && Place(local - node.LocalRect.Center);
         if (Sight.SceneObject.ActiveSelf != over) Sight.SceneObject.SetActive(over);
     }
 

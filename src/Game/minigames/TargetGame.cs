@@ -27,6 +27,7 @@ public abstract class TargetGame : Component
 
     private WaitUntil? untilStarted;
     private float startedAt;
+    private bool started;
 
     /// <summary>The score; writing it shows it in <see cref="CSCOREText"/>.</summary>
     public int CSCORE
@@ -39,7 +40,7 @@ public abstract class TargetGame : Component
         }
     }
 
-    /// <summary>Game seconds from the press of Start to the loss of the last life; 0 before a run has ended.</summary>
+    /// <summary>Game seconds from the run's first target to the loss of its last life; 0 before a run has ended.</summary>
     public float SecondsSurvived { get; private set; }
 
     /// <summary>Raised once per run when its last life is lost, after the hub has entered the lose state.</summary>
@@ -58,15 +59,6 @@ public abstract class TargetGame : Component
 
     protected override void Start() => StartRoutine(nameof(Spawn));
 
-    /// <summary>Button handler of the start menu's Start button: hides the menu, and the targets start coming.</summary>
-    public void OnClickStart()
-    {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
-        startedAt = Runtime.Clock.GameTime;
-        if (startmenu.Live()) startmenu.SetActive(false);
-    }
-
     /// <summary>The spawning routine: one target, a wait of 1 to 2.5 s, again, while the game is in play;
     /// otherwise it waits for the start menu to be hidden (tested once per frame, from the next frame) and
     /// goes on from the top. Going on in the same routine is starting it anew without a new routine a frame
@@ -76,6 +68,12 @@ public abstract class TargetGame : Component
         var random = Runtime.Random;
         while (true)
         {
+            // The run's clock starts with its first target.
+            if (InPlay && !started)
+            {
+                started = true;
+                startedAt = Runtime.Clock.GameTime;
+            }
             while (InPlay)
             {
                 SpawnOne(random);

@@ -111,7 +111,7 @@ public sealed class MiniGameScene : IDisposable
     /// <summary>Presses the Start button of a target game's start menu.</summary>
     public void Start(Games which)
     {
-        var button = Game(which).startmenu!.Transform.Find("Card/StartButton")!.SceneObject.GetComponent<Button>()!;
+        var button = Game(which).startmenu!.Transform.Find("StartButton")!.SceneObject.GetComponent<Button>()!;
         Tap(button);
     }
 
@@ -139,12 +139,15 @@ public sealed class MiniGameScene : IDisposable
         {
             var width = 1f / shown.Count;
             var panel = SceneObject.CreateChild(hub, shown[i] + "Panel");
-            panel.AddComponent<RectLayout>().Stretch(new Vector2(i * width, 0), new Vector2((i + 1) * width, 1), 0, 100, 0, 200);
+            panel.AddComponent<RectLayout>().Stretch(new Vector2(i * width, 0), new Vector2((i + 1) * width, 1));
+            var stage = SceneObject.CreateChild(panel, "Stage");
+            stage.AddComponent<RectLayout>().Anchor(new Vector2(0.5f, 0), new Vector2(940, 1040), new Vector2(0, 20), new Vector2(0.5f, 0));
+            var startMenu = StartMenu(stage);
             switch (shown[i])
             {
-                case Games.Slot: Slot = SlotMachinePanel.Build(panel, sprites, null); break;
-                case Games.Hammer: Hammer = TargetGamePanels.BuildHammer(panel, sprites); break;
-                case Games.Gallery: Gallery = TargetGamePanels.BuildGallery(panel, sprites); break;
+                case Games.Slot: Slot = SlotMachineStage.Build(stage, sprites, null); startMenu.SetActive(false); break;
+                case Games.Hammer: Hammer = TargetGameStages.BuildHammer(stage, sprites, startMenu); break;
+                case Games.Gallery: Gallery = TargetGameStages.BuildGallery(stage, sprites, startMenu); break;
             }
         }
         for (var i = 0; i < 3; i++)
@@ -155,6 +158,21 @@ public sealed class MiniGameScene : IDisposable
             canvas.Overpanels.Add(overlay);
             Overlays.Add(overlay);
         }
+    }
+
+    /// <summary>A start menu as the hub's panels have one: a backdrop over the stage taking every press, and a
+    /// Start button that hides it.</summary>
+    private static SceneObject StartMenu(SceneObject stage)
+    {
+        var menu = SceneObject.CreateChild(stage, "StartMenu");
+        menu.AddComponent<RectLayout>().Fill();
+        menu.AddComponent<Image>().Color = new Color(0, 0, 0, 0.5f);
+        var start = SceneObject.CreateChild(menu, "StartButton");
+        start.AddComponent<RectLayout>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(400, 160));
+        start.AddComponent<Image>();
+        var button = start.AddComponent<Button>();
+        button.OnClick.AddPersistentListener(() => menu.SetActive(false));
+        return menu;
     }
 
     public void Dispose() => Host.Dispose();

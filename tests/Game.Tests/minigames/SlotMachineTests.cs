@@ -5,7 +5,7 @@ namespace Game.Tests.minigames;
 
 public class SlotMachineTests
 {
-    private static readonly string[] ShippedCombos = SlotMachinePanel.PayTable.Select(r => r.Combo).ToArray();
+    private static readonly string[] ShippedCombos = SlotMachineStage.PayTable.Select(r => r.Combo).ToArray();
 
     private static MiniGameScene OpenSlot(int coins = 1000) => new MiniGameScene(Games.Slot, coins).Open();
 
@@ -165,7 +165,7 @@ public class SlotMachineTests
         using var scene = OpenSlot(1000);
         using var log = Log.Capture();
         RollShowing(scene, digits);
-        Assert.Equal(1000 - 1 + SlotMachinePanel.PayTable[row].Coins, scene.Score.Coin);
+        Assert.Equal(1000 - 1 + SlotMachineStage.PayTable[row].Coins, scene.Score.Coin);
         Assert.Contains(logged, log.Messages);
         Assert.False(scene.Slot.Sad!.IsPlaying);
         var pictures = scene.Slot.Rewardsp;
@@ -188,7 +188,7 @@ public class SlotMachineTests
         scene.Slot.bet!.OnClickChange(bet - 1);
         Assert.Equal(bet, scene.Slot.bet.BetAmount);
         RollShowing(scene, "555");
-        Assert.Equal(1000 - bet + SlotMachinePanel.PayTable[4].Coins, scene.Score.Coin);
+        Assert.Equal(1000 - bet + SlotMachineStage.PayTable[4].Coins, scene.Score.Coin);
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public class SlotMachineTests
 
         var shown = string.Concat(ReelTexts(scene.Slot));
         var row = SlotMachine.PayingRow(shown, ShippedCombos);
-        var paid = row < 0 ? 0 : SlotMachinePanel.PayTable[row].Coins;
+        var paid = row < 0 ? 0 : SlotMachineStage.PayTable[row].Coins;
         Assert.Equal(1000 - 1 + paid, scene.Score.Coin);
         Assert.Contains(row < 0 ? "NoMatch" : row == 17 ? "Matched 7 number" : "Matched" + row, log.Messages);
     }

@@ -4,8 +4,8 @@ using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
-/// <summary>Interface pieces the mini-game panels share: labelled buttons, hearts, the score badge, start menus
-/// and particle bursts drawn on the canvas.</summary>
+/// <summary>Interface pieces the mini-game stages share: labelled buttons, hearts, the score badge and particle
+/// bursts drawn on the canvas.</summary>
 internal static class MiniGameWidgets
 {
     public static readonly Color Navy = Color.FromHex("#233152");
@@ -63,32 +63,6 @@ internal static class MiniGameWidgets
         Picture(badge, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.9f);
         Label(Filling(badge, "Caption", 26, 10, 170, 10), "SCORE", 38, Color.FromHex("#FFE888"), HorizontalAlignment.Left);
         return Label(Filling(badge, "Score", 170, 8, 26, 8), "0", 56, Color.White, HorizontalAlignment.Right);
-    }
-
-    /// <summary>A start menu over the whole panel: a dim backdrop that takes every press, a card with the game's
-    /// title, how to play, and a Start button.</summary>
-    public static SceneObject StartMenu(SceneObject parent, SpriteLibrary sprites, string title, string howTo, Action start)
-    {
-        var menu = Filling(parent, "StartMenu");
-        Picture(Filling(menu, "Backdrop"), null, raycast: true).Color = Dim;
-        var card = Element(menu, "Card", Centre, new Vector2(0, 40), new Vector2(820, 760));
-        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
-        Play(card, TweenProperty.LocalScale, p =>
-        {
-            p.From = new Vector3(0.85f, 0.85f, 1);
-            p.To = Vector3.One;
-            p.Duration = 0.3f;
-            p.Ease = Ease.OutBack;
-        });
-        var header = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(700, 150));
-        Picture(header, sprites.Get("panel_header"), sliced: true);
-        Text(Filling(header, "Title", 20, 26, 20, 10), title, 64, Color.White);
-        var how = Element(card, "HowTo", Centre, new Vector2(0, 40), new Vector2(680, 300));
-        var text = Text(how, howTo, 44, Navy);
-        text.Wrap = true;
-        LabelButton(card, "StartButton", "START", sprites.Get("button_green"), new Vector2(0.5f, 0), new Vector2(0, 140),
-            new Vector2(440, 150), start, 64);
-        return menu;
     }
 
     /// <summary>A burst of <paramref name="sprite"/> particles drawn on the canvas, played by code.</summary>

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using PocketArcade.Engine;
+using static PocketArcade.Content.MiniGameWidgets;
+using static PocketArcade.Content.UiBuilder;
+
+namespace PocketArcade.Content;
+
+/// <summary>
+/// The slot machine on its stage (940 × 1040): the cabinet with its three reels and, beside it, the SPIN button,
+/// which is both the roll button and the bet's Spin button; under them the pay table of 18 rows (the eight
+/// triples with the single 7 under them on the left, the nine pairs on the right) and the bet bar.
+/// </summary>
+public static class SlotMachineStage
+{
+    /// <summary>The pay table, row by row: the combination and the coins it pays, whatever the bet. The bet
+    /// steps are 1 and 10: a pair pays back a small bet, a triple ten times a big step, 777 a hundred coins.</summary>
+    public static readonly (string Combo, int Coins)[] PayTable =
+    [
+        ("777", 100), ("999", 60), ("888", 50), ("666", 40), ("555", 30), ("444", 25), ("333", 20), ("222", 15),
+        ("77", 12), ("99", 10), ("88", 9), ("66", 8), ("55", 7), ("44", 6), ("33", 5), ("22", 4), ("11", 3),
+        ("7", 2),
+    ];
+
+    /// <summary>The bet buttons' steps, left to right.</summary>
+    public static readonly int[] BetSteps = [-10, -1, 1, 10];
+
+    public static readonly IReadOnlyList<string> Sprites =
+        ["slot_cabinet", "slot_reel", "slot_row", "sad_face", "icon_coin", "bar_back", "button_blue", "button_red", "button_green", "panel"];
+
+    private static readonly Color RowInk = Color.FromHex("#5B3A1E");
+    private static readonly Color Gold = Color.FromHex("#FFD447");
+
+    /// <summary>Fills <paramref name="stage"/> with the machine and returns it.</summary>
+    public static SlotMachine Build(SceneObject stage, SpriteLibrary sprites, CoinsManager? coins)
+    {
+        var machine = stage.AddComponent<SlotMachine>();
+        machine.cm = coins;
+        BuildCabinet(stage, sprites, machine);
+        BuildPayTable(stage, sprites, machine);
+        BuildBetBar(stage, sprites, machine);
+        return machine;
+    }
+
+    private static void BuildCabinet(SceneObject stage, SpriteLibrary sprites, SlotMachine machine)
+    {
+        // The cabinet picture is 1000 × 620; its reel window is 860 × 360 with its centre 50 px under the picture's.
+        const float k = 0.64f;
+        var cabinet = Element(stage, "Cabinet", new Vector2(0, 1), new Vector2(20, -16), new Vector2(1000 * k, 620 * k), new Vector2(0, 1));
+        Picture(cabinet, sprites.Get("slot_cabinet"));
+        for (var i = 0; i < 3; i++)
+        {
+            var reel = Element(cabinet, $"Reel{i}", Centre, new Vector2((i - 1) * 280 * k, -50 * k), new Vector2(240 * k, 300 * k));
+            Picture(reel, sprites.Get("slot_reel"));
+            Label(reel, "0", 200 * k, Navy);
+            machine.NumberList.Add(reel.AddComponent<Shuffle>());
+        }
+        var sad = Element(cabinet, "Sad", Centre, new Vector2(0, -40), new Vector2(10, 10));
+        machine.Sad = Burst(sad, sprites.Get("sad_face"), 9, 380f, 90f, 1.4f, new Vector2(0, 220f), cone: 70f);
+        machine.Sad.ShapeRadius = 150f;
+    }
+
+    private static void BuildPayTable(SceneObject stage, SpriteLibrary sprites, SlotMachine machine)
+    {
+        var table = Element(stage, "PayTable", new Vector2(0.5f, 1), new Vector2(0, -418), new Vector2(920, 484), new Vector2(0.5f, 1));
+        Picture(table, sprites.Get("panel"), sliced: true).SliceScale = 0.45f;
+        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), "PAY TABLE", 36, RowInk);
+
+        const float rowHeight = 42f, pitch = 46f, top = -80f;
+        for (var row = 0; row < PayTable.Length; row++)
+        {
+            var (combo, reward) = PayTable[row];
+            machine.AllCombos.Add(combo);
+            machine.Reward.Add(reward);
+            // Left column: the triples and, under them, the single 7; right column: the pairs.
+            var (column, line) = row < SlotMachine.TripleRows ? (0, row) : row == SlotMachine.SevenRow ? (0, 8) : (1, row - SlotMachine.TripleRows);
+            var plate = Element(table, $"Row{row}", new Vector2(0.5f, 1), new Vector2(column == 0 ? -222 : 222, top - line * pitch),
+                new Vector2(424, rowHeight));
+            Picture(plate, sprites.Get("slot_row"), sliced: true).SliceScale = 0.5f;
+            Text(Filling(plate, "Combo", 26, 2, 200, 2), ComboText(combo), 32, RowInk).Horizontal = HorizontalAlignment.Left;
+            Picture(Element(plate, "Coin", new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34)), sprites.Get("icon_coin"));
+            Text(Filling(plate, "Reward", 220, 2, 60, 2), reward.ToString(CultureInfo.InvariantCulture), 32, RowInk).Horizontal = HorizontalAlignment.Right;
+            var highlight = plate.AddComponent<TweenPlayer>();
+            highlight.Property = TweenProperty.LocalScale;
+            highlight.To = new Vector3(1.08f, 1.08f, 1f);
+            highlight.Duration = 0.12f;
+            highlight.Loops = -1;
+            highlight.LoopType = LoopType.Yoyo;
+            highlight.OnDisableAction = TweenDisableAction.Rewind;
+            highlight.Enabled = false;
+            machine.Rewardsp.Add(highlight);
+        }
+    }
+
+    /// <summary>"7 7 7"; "7 7 ?" for a pair; "7 ? ?" for the single digit.</summary>
+    public static string ComboText(string combo) => string.Join(" ", combo.PadRight(3, '?').ToCharArray());
+
+    private static void BuildBetBar(SceneObject stage, SpriteLibrary sprites, SlotMachine machine)
+    {
+        var bar = Element(stage, "BetBar", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(920, 100));
+        var bet = bar.AddComponent<Bet>();
+        machine.bet = bet;
+        var xs = new[] { -390f, -260f, 260f, 390f };
+        for (var i = 0; i < BetSteps.Length; i++)
+        {
+            var step = BetSteps[i];
+            var label = step > 0 ? "+" + step.ToString(CultureInfo.InvariantCulture) : step.ToString(CultureInfo.InvariantCulture);
+            LabelButton(bar, $"Bet{label}", label, sprites.Get(step > 0 ? "button_blue" : "button_red"), Centre, new Vector2(xs[i], 0),
+                new Vector2(120, 96), () => bet.OnClickChange(step), 40);
+        }
+        var amount = Element(bar, "BetAmount", Centre, Vector2.Zero, new Vector2(360, 96));
+        Picture(amount, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.9f);
+        Text(Filling(amount, "Caption", 24, 6, 200, 6), "BET", 40, Gold).Horizontal = HorizontalAlignment.Left;
+        bet.BetText = Label(Filling(amount, "Amount", 140, 4, 28, 4), "0", 56, Color.White, HorizontalAlignment.Right);
+
+        var spin = LabelButton(stage, "SpinButton", "SPIN", sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -210),
+            new Vector2(240, 180), machine.OnClickRoll, 58);
+        bet.Spin = spin;
+        machine.roll = spin;
+    }
+}
