@@ -26,6 +26,7 @@ public abstract class TargetGame : Component
     private const float MaxSpawnSeconds = 2.5f;
 
     private WaitUntil? untilStarted;
+    private readonly List<Transform> free = [];
     private float startedAt;
     private bool started;
 
@@ -95,11 +96,34 @@ public abstract class TargetGame : Component
             return;
         }
         var template = Duck[random.Range(0, Duck.Count - 1)];
-        var point = Points[random.Range(0, Points.Count - 1)];
+        var point = FreePoint(random);
         var parent = Points[0].Parent;
         if (!template.Live() || !point.Live()) return;
         var target = SceneObject.Instantiate(template, parent);
         target.Transform.LocalPosition = point.LocalPosition;
+    }
+
+    // A spawn point drawn uniformly from those without a target on them, so two targets never stand in one
+    // hole (the later would take the presses meant for the earlier); from all of them when every one is taken.
+    private Transform FreePoint(RandomSource random)
+    {
+        free.Clear();
+        var parent = Points[0].Parent;
+        foreach (var point in Points)
+        {
+            if (!point.Live()) continue;
+            var taken = false;
+            if (parent is not null)
+                foreach (var child in parent.Children)
+                    if (child.LocalPosition == point.LocalPosition && child.SceneObject.GetComponent<PopUpTarget>().Live())
+                    {
+                        taken = true;
+                        break;
+                    }
+            if (!taken) free.Add(point);
+        }
+        var from = free.Count > 0 ? free : Points;
+        return from[random.Range(0, from.Count - 1)];
     }
 
     private void OnLivesGone()

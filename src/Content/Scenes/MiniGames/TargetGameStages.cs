@@ -117,7 +117,7 @@ public static class TargetGameStages
         burst.SetActive(false);
 
         var stars = Element(target, "Stars", Middle, new Vector2(0, 30), new Vector2(10, 10));
-        Burst(stars, sprites.Get("particle_star"), 12, 650f, 50f, 0.5f, new Vector2(0, -1400f), color: Color.FromHex("#FFE888"), playOnEnable: true);
+        Burst(stars, sprites.Get("particle_star"), 10, 420f, 64f, 0.45f, new Vector2(0, -900f), color: Color.FromHex("#FFE888"), playOnEnable: true);
         stars.SetActive(false);
 
         target.AddComponent<EventTrigger>();
