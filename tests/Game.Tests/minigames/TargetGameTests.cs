@@ -74,8 +74,11 @@ public class TargetGameTests
         for (var t = 0f; t < 20f; t += MiniGameScene.Dt)
         {
             scene.Step();
-            foreach (var target in scene.Targets(game))
+            var up = scene.Targets(game);
+            foreach (var target in up)
                 if (!seen.Any(s => s.Target == target)) seen.Add((scene.Runtime.Clock.GameTime, target));
+            // Never two in one place while there are free places.
+            Assert.Equal(up.Count, up.Select(t => t.Transform.LocalPosition).Distinct().Count());
         }
         Assert.InRange(seen.Count, 8, 21);
         var gaps = seen.Zip(seen.Skip(1), (a, b) => b.At - a.At).ToList();

@@ -50,10 +50,12 @@ public static class SlotMachineStage
         Picture(cabinet, sprites.Get("slot_cabinet"));
         for (var i = 0; i < 3; i++)
         {
-            var reel = Element(cabinet, $"Reel{i}", Centre, new Vector2((i - 1) * 280 * k, -50 * k), new Vector2(240 * k, 300 * k));
-            Picture(reel, sprites.Get("slot_reel"));
-            Label(reel, "0", 200 * k, Navy);
-            machine.NumberList.Add(reel.AddComponent<Shuffle>());
+            var drum = Element(cabinet, $"Reel{i}", Centre, new Vector2((i - 1) * 280 * k, -50 * k), new Vector2(240 * k, 300 * k));
+            Picture(drum, sprites.Get("slot_reel"));
+            // The digit is the reel: it grows to 1.5 times while it turns, inside its drum.
+            var digit = Filling(drum, "Digit");
+            Label(digit, "0", 170 * k, Navy);
+            machine.NumberList.Add(digit.AddComponent<Shuffle>());
         }
         var sad = Element(cabinet, "Sad", Centre, new Vector2(0, -40), new Vector2(10, 10));
         machine.Sad = Burst(sad, sprites.Get("sad_face"), 9, 380f, 90f, 1.4f, new Vector2(0, 220f), cone: 70f);
@@ -63,8 +65,11 @@ public static class SlotMachineStage
     private static void BuildPayTable(SceneObject stage, SpriteLibrary sprites, SlotMachine machine)
     {
         var table = Element(stage, "PayTable", new Vector2(0.5f, 1), new Vector2(0, -418), new Vector2(920, 484), new Vector2(0.5f, 1));
-        Picture(table, sprites.Get("panel"), sliced: true).SliceScale = 0.45f;
-        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), "PAY TABLE", 36, RowInk);
+        // A deep plum board, so a dimmed row plainly stands back from the lit one.
+        var board = Picture(table, sprites.Get("panel"), sliced: true);
+        board.SliceScale = 0.45f;
+        board.Color = Color.FromHex("#7A4FC8");
+        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), "PAY TABLE", 36, Gold);
 
         const float rowHeight = 42f, pitch = 46f, top = -80f;
         for (var row = 0; row < PayTable.Length; row++)
