@@ -6,6 +6,8 @@ public sealed class Hammer : TargetGame
     /// <summary>The hammer game of the scene; its moles report to it. The last one created; null once it is destroyed with its scene.</summary>
     public static Hammer? Instance => InstanceRegistry.Current?.Get<Hammer>();
 
+    protected override string Title => "hammer whack";
+
     protected override void OnCreate()
     {
         Runtime.Instances.KeepLast(this);

@@ -7,6 +7,8 @@ public sealed class ShootingGallery : TargetGame
     /// <summary>The gallery of the scene; its ducks report to it. The last one created; null once it is destroyed with its scene.</summary>
     public static ShootingGallery? Instance => InstanceRegistry.Current?.Get<ShootingGallery>();
 
+    protected override string Title => "shooting gallery";
+
     protected override void OnCreate()
     {
         Runtime.Instances.KeepLast(this);

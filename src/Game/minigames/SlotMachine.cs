@@ -122,6 +122,7 @@ public sealed class SlotMachine : Component
         {
             if (result.Length > 0) Log.Debug(result[..1]);
             Log.Debug("NoMatch");
+            Log.Info($"slot machine: rolled {result}, no match");
             if (Sad.Live()) Sad.Play();
         }
         else
@@ -131,6 +132,7 @@ public sealed class SlotMachine : Component
                 Log.Debug(result[..1]);
                 Log.Debug("Matched 7 number");
             }
+            Log.Info($"slot machine: rolled {result}, row {row} pays {(row < Reward.Count ? Reward[row] : 0)}");
             Pay(row, row < TripleRows ? TripleCoins : OtherCoins);
         }
     }

@@ -129,9 +129,17 @@ public abstract class TargetGame : Component
     private void OnLivesGone()
     {
         SecondsSurvived = Runtime.Clock.GameTime - startedAt;
+        Log.Info($"{Title}: run over, score {CSCORE} after {SecondsSurvived.ToString("0.0", CultureInfo.InvariantCulture)} s");
         RunEnded?.Invoke(this);
     }
 
+    /// <summary>The game's name in the log.</summary>
+    protected abstract string Title { get; }
+
     /// <summary>A target of this game was hit.</summary>
-    internal void Scored() => CSCORE += 1;
+    internal void Scored()
+    {
+        CSCORE += 1;
+        Log.Info($"{Title}: target hit, score {CSCORE}");
+    }
 }
