@@ -20,7 +20,7 @@ public sealed class Life : Component
     /// <summary>The lives a game starts with.</summary>
     public const int StartingLives = 3;
 
-    /// <summary>Raised once, when the lives first reach 0, after the hub has entered the lose state.</summary>
+    /// <summary>Raised when the lives reach 0, just before the hub enters the lose state.</summary>
     internal event Action? Emptied;
 
     /// <summary>The remaining lives. Writing a value of 0 or more redraws the hearts and logs it; 0 ends the game.</summary>
@@ -37,9 +37,10 @@ public sealed class Life : Component
                 if (i < _health && hearts[i].Live()) hearts[i].SceneObject.SetActive(true);
             Log.Debug(_health.ToString(CultureInfo.InvariantCulture));
             if (_health != 0) return;
+            // The run's record is kept before the lose overlay comes up to show it.
+            Emptied?.Invoke();
             if (CanvasManager.Instance.Live()) CanvasManager.Instance.Gamestate = States.Lose;
             else Log.Error($"{Name}: the last life is lost but there is no screen manager to show it");
-            Emptied?.Invoke();
         }
     }
 

@@ -44,9 +44,6 @@ public abstract class TargetGame : Component
     /// <summary>Game seconds from the run's first target to the loss of its last life; 0 before a run has ended.</summary>
     public float SecondsSurvived { get; private set; }
 
-    /// <summary>Raised once per run when its last life is lost, after the hub has entered the lose state.</summary>
-    public event Action<TargetGame>? RunEnded;
-
     protected override void OnCreate()
     {
         if (_life.Live()) _life.Emptied += OnLivesGone;
@@ -130,7 +127,6 @@ public abstract class TargetGame : Component
     {
         SecondsSurvived = Runtime.Clock.GameTime - startedAt;
         Log.Info($"{Title}: run over, score {CSCORE} after {SecondsSurvived.ToString("0.0", CultureInfo.InvariantCulture)} s");
-        RunEnded?.Invoke(this);
     }
 
     /// <summary>The game's name in the log.</summary>
