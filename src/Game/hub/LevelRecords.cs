@@ -12,11 +12,12 @@ public static class LevelRecords
 
     public const int GameCount = 6;
 
-    /// <summary>The score a run needs for one, two and three stars, per game in carousel order: coins won in a
-    /// session at the slot machine, donuts caught, moles whacked, ducks hit, punch points, runner points.</summary>
+    /// <summary>The score a run needs for one, two and three stars, per game in carousel order: the largest
+    /// single payout of the slot machine (a pair of 9s, a triple of 6s, 777), donuts caught, moles whacked,
+    /// ducks hit, punch points, runner points.</summary>
     public static readonly int[][] StarScores =
     [
-        [100, 300, 800],
+        [10, 40, 100],
         [1, 3, 6],
         [10, 25, 50],
         [10, 25, 50],

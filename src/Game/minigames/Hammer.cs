@@ -8,6 +8,8 @@ public sealed class Hammer : TargetGame
 
     protected override string Title => "hammer whack";
 
+    public override int RecordIndex => LevelRecords.HammerWhack;
+
     protected override void OnCreate()
     {
         Runtime.Instances.KeepLast(this);

@@ -9,6 +9,8 @@ public sealed class ShootingGallery : TargetGame
 
     protected override string Title => "shooting gallery";
 
+    public override int RecordIndex => LevelRecords.ShootingGallery;
+
     protected override void OnCreate()
     {
         Runtime.Instances.KeepLast(this);

@@ -171,8 +171,13 @@ public sealed class SlotMachine : Component
     {
         if (row < PairRowsEnd) Log.Debug("Matched" + row.ToString(CultureInfo.InvariantCulture));
         var score = ScoreManager.Instance;
-        if (row < Reward.Count && score.Live()) score.Coin += Reward[row];
-        else if (row >= Reward.Count) Log.Error($"{Name}: pay-table row {row} has no reward");
+        if (row < Reward.Count)
+        {
+            if (score.Live()) score.Coin += Reward[row];
+            // The record's stars come from the largest single payout.
+            if (LevelData.Instance is not null) LevelRecords.RecordRun(LevelRecords.SlotMachine, Reward[row], 0f);
+        }
+        else Log.Error($"{Name}: pay-table row {row} has no reward");
 
         var picture = row < Rewardsp.Count && Rewardsp[row].Live() ? Rewardsp[row] : null;
         foreach (var p in Rewardsp) SetPicture(p, Dimmed);
@@ -182,7 +187,8 @@ public sealed class SlotMachine : Component
             Log.Error($"{Name}: pay-table row {row} has no picture");
             return;
         }
-        if (cm.Live()) cm.Animate(picture.Transform.Position, coins);
+        // The hub's world is its interface seen from the screen's centre: the picture's world point is its centre there.
+        if (cm.Live()) cm.Animate(HubSpace.WorldPointOf(picture), coins);
         picture.Enabled = true;
         HelperFunctions.Invoke(this, () =>
         {

@@ -6,7 +6,8 @@ using PocketArcade.Engine;
 /// What the hammer whack and the shooting gallery share: after the start menu is hidden, a target taken at
 /// random from <see cref="Duck"/> pops up at a random spawn point every 1 to 2.5 s while the hub is in
 /// <see cref="States.Game"/>. A hit target scores a point and a coin; one that shrinks away unhit costs a life
-/// of <see cref="_life"/>. The score is shown only.
+/// of <see cref="_life"/>. The score is shown only; the end of a run hands its score and the time from its
+/// first target to its last life to the game's record, which keeps the better of each.
 /// </summary>
 public abstract class TargetGame : Component
 {
@@ -127,10 +128,14 @@ public abstract class TargetGame : Component
     {
         SecondsSurvived = Runtime.Clock.GameTime - startedAt;
         Log.Info($"{Title}: run over, score {CSCORE} after {SecondsSurvived.ToString("0.0", CultureInfo.InvariantCulture)} s");
+        LevelRecords.RecordRun(RecordIndex, CSCORE, SecondsSurvived);
     }
 
     /// <summary>The game's name in the log.</summary>
     protected abstract string Title { get; }
+
+    /// <summary>The game's place in the hub's records (<see cref="LevelRecords"/>).</summary>
+    public abstract int RecordIndex { get; }
 
     /// <summary>A target of this game was hit.</summary>
     internal void Scored()

@@ -65,6 +65,16 @@ internal static class MiniGameWidgets
         return Label(Filling(badge, "Score", 170, 8, 26, 8), "0", 56, Color.White, HorizontalAlignment.Right);
     }
 
+    /// <summary>Puts the hub's start menu over everything on the stage, on a dim backdrop that takes the presses
+    /// meant for the game underneath.</summary>
+    public static void OverStage(SceneObject startMenu)
+    {
+        var backdrop = Filling(startMenu, "Backdrop", 10, 10, 10, 10);
+        Picture(backdrop, null, raycast: true).Color = Dim;
+        backdrop.Transform.SetAsFirstSibling();
+        startMenu.Transform.SetAsLastSibling();
+    }
+
     /// <summary>A burst of <paramref name="sprite"/> particles drawn on the canvas, played by code.</summary>
     public static ParticleEffect Burst(SceneObject o, Sprite? sprite, int count, float speed, float size, float life, Vector2 gravity,
         float cone = 180f, Color? color = null, bool playOnEnable = false)

@@ -26,7 +26,7 @@ public static class SlotMachineStage
     public static readonly int[] BetSteps = [-10, -1, 1, 10];
 
     public static readonly IReadOnlyList<string> Sprites =
-        ["slot_cabinet", "slot_reel", "slot_row", "sad_face", "icon_coin", "bar_back", "button_blue", "button_red", "button_green", "panel"];
+        ["slot_cabinet", "slot_reel", "slot_row", "sad_face", "icon_coin", "button_blue", "button_red", "button_green", "panel"];
 
     private static readonly Color RowInk = Color.FromHex("#5B3A1E");
     private static readonly Color Gold = Color.FromHex("#FFD447");
@@ -114,9 +114,9 @@ public static class SlotMachineStage
                 new Vector2(120, 96), () => bet.OnClickChange(step), 40);
         }
         var amount = Element(bar, "BetAmount", Centre, Vector2.Zero, new Vector2(360, 96));
-        Picture(amount, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.9f);
-        Text(Filling(amount, "Caption", 24, 6, 200, 6), "BET", 40, Gold).Horizontal = HorizontalAlignment.Left;
-        bet.BetText = Label(Filling(amount, "Amount", 140, 4, 28, 4), "0", 56, Color.White, HorizontalAlignment.Right);
+        Picture(amount, sprites.Get("slot_row"), sliced: true);
+        Text(Filling(amount, "Caption", 28, 6, 200, 6), "BET", 40, RowInk).Horizontal = HorizontalAlignment.Left;
+        bet.BetText = Label(Filling(amount, "Amount", 140, 4, 32, 4), "0", 56, Navy, HorizontalAlignment.Right);
 
         var spin = LabelButton(stage, "SpinButton", "SPIN", sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -210),
             new Vector2(240, 180), machine.OnClickRoll, 58);

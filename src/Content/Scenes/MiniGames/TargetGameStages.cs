@@ -16,10 +16,10 @@ public static class TargetGameStages
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static readonly IReadOnlyList<string> HammerSprites =
-        ["field_grass", "mole_hole", "mole_hole_lip", "mole", "hit_pow", "particle_star", "heart_empty", "icon_heart", "bar_back"];
+        ["field_grass", "mole_hole", "mole_hole_lip", "mole", "hit_pow", "particle_star", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
     public static readonly IReadOnlyList<string> GallerySprites =
-        ["gallery_wall", "gallery_awning", "gallery_rail", "duck", "hit_bang", "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back"];
+        ["gallery_wall", "gallery_awning", "gallery_rail", "duck", "hit_bang", "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
     /// <summary>Fills <paramref name="stage"/> with the hammer game, whose play waits for <paramref name="startMenu"/>.</summary>
     public static Hammer BuildHammer(SceneObject stage, SpriteLibrary sprites, SceneObject startMenu)
@@ -46,7 +46,7 @@ public static class TargetGameStages
         game.Duck.Add(Target<Mole>("Mole", sprites, "mole", "hit_pow", new Vector2(180, 207), baseline: -40));
         Hud(stage, sprites, game, -70);
         game.startmenu = startMenu;
-        startMenu.Transform.SetAsLastSibling();
+        OverStage(startMenu);
         return game;
     }
 
@@ -83,8 +83,30 @@ public static class TargetGameStages
         follow.Sight = sight.Transform;
         follow.Area = booth.GetComponent<RectLayout>();
         game.startmenu = startMenu;
-        startMenu.Transform.SetAsLastSibling();
+        OverStage(startMenu);
         return game;
+    }
+
+    /// <summary>The lose card's lines for a target game: the run's score and time under the title card, and the
+    /// game's record (stars and best time) under them, in place of the card's own message.</summary>
+    public static RunSummary LoseSummary(SceneObject card, SpriteLibrary sprites, TargetGame game)
+    {
+        var summary = card.AddComponent<RunSummary>();
+        summary.Game = game;
+        if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var score = Element(card, "RunScore", Middle, new Vector2(0, -10), new Vector2(800, 80));
+        summary.Score = Label(score, "", 56, Color.FromHex("#2B1A63"));
+        var best = Element(card, "Best", Middle, new Vector2(0, -95), new Vector2(760, 80));
+        var stars = Element(best, "Stars", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(230, 72), new Vector2(0, 0.5f));
+        for (var s = 0; s < 3; s++)
+            Picture(Element(stars, $"Off{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_off"));
+        var lit = Filling(stars, "Lit");
+        for (var s = 0; s < 3; s++)
+            Picture(Element(lit, $"Star{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_on"));
+        summary.Stars = lit;
+        summary.Best = Label(Filling(best, "Time", 270, 0, 20, 0), "", 46, Color.FromHex("#5B3A1E"), HorizontalAlignment.Left);
+        if (card.Transform.Find("Message") is { } message) message.SceneObject.SetActive(false);
+        return summary;
     }
 
     /// <summary>The score badge at the top left and the three hearts at the top right, with their lives.</summary>

@@ -15,12 +15,14 @@ public static class HammerWhackPanel
             "Every mole that gets away costs a heart.",
             "Lose all three hearts and the game is over.",
         ],
-        Sprites: [],
+        Sprites: TargetGameStages.HammerSprites,
         Build: Build);
 
     /// <summary>Builds the game's play objects on <see cref="ArcadePanel.Stage"/>. The common parts (title card,
     /// stage, start menu, lose overlay, help page) are already there.</summary>
     private static void Build(ArcadePanel panel)
     {
+        var game = TargetGameStages.BuildHammer(panel.Stage, panel.Sprites, panel.StartMenu);
+        TargetGameStages.LoseSummary(panel.LoseCard, panel.Sprites, game);
     }
 }

@@ -15,12 +15,14 @@ public static class ShootingGalleryPanel
             "Every duck that dives away costs a heart.",
             "Lose all three hearts and the game is over.",
         ],
-        Sprites: [],
+        Sprites: TargetGameStages.GallerySprites,
         Build: Build);
 
     /// <summary>Builds the game's play objects on <see cref="ArcadePanel.Stage"/>. The common parts (title card,
     /// stage, start menu, lose overlay, help page) are already there.</summary>
     private static void Build(ArcadePanel panel)
     {
+        var game = TargetGameStages.BuildGallery(panel.Stage, panel.Sprites, panel.StartMenu);
+        TargetGameStages.LoseSummary(panel.LoseCard, panel.Sprites, game);
     }
 }
