@@ -1,0 +1,102 @@
+using Game.Tests.arcade;
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace Game.Tests.minigames;
+
+/// <summary>The three games in the hub as it ships: on their carousel panels, with the hub's start menu,
+/// coins, records and lose overlays.</summary>
+public class InTheHubTests
+{
+    private static ArcadeScene OpenOn(int game)
+    {
+        var hub = new ArcadeScene();
+        hub.Session.CurrentGame = game;
+        hub.Session.Replay = true;
+        return hub.Open();
+    }
+
+    private static SceneObject Panel(ArcadeScene hub, int game) => hub.Carousel.GamesPanel[game];
+
+    [Fact]
+    public void Each_game_stands_on_its_own_panel_and_waits_for_the_start_menu()
+    {
+        using var log = Log.Capture();
+        foreach (var game in new[] { LevelRecords.SlotMachine, LevelRecords.HammerWhack, LevelRecords.ShootingGallery })
+        {
+            using var hub = OpenOn(game);
+            Assert.Equal([$"GamePanel{game}"], hub.ActivePanels);
+            var stage = Panel(hub, game).Transform.Find("Stage")!;
+            Assert.Equal(stage.ChildCount - 1, stage.Find("StartMenu")!.GetSiblingIndex());
+            if (game == LevelRecords.SlotMachine) Assert.NotNull(stage.SceneObject.GetComponent<SlotMachine>());
+            else Assert.Same(stage.SceneObject.GetComponent<TargetGame>()!.startmenu, stage.Find("StartMenu")!.SceneObject);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(LevelRecords.HammerWhack)]
+    [InlineData(LevelRecords.ShootingGallery)]
+    public void A_run_ends_on_the_lose_card_with_its_score_and_the_record_keeps_the_best(int game)
+    {
+        using var hub = OpenOn(game);
+        var targets = Panel(hub, game).GetComponentInChildren<TargetGame>()!;
+        hub.Tap("StartButton");
+        hub.Settle();
+        Assert.False(targets.startmenu!.ActiveSelf);
+        // A dozen hits on the way (one star), then three escapes.
+        targets.CSCORE = 12;
+        Assert.True(hub.Host.StepUntil(() => hub.Screens.Gamestate == States.Lose, 30f, ArcadeScene.Dt));
+
+        var record = hub.Records.Levels[game];
+        Assert.Equal(1, record.Stars);
+        Assert.Equal(targets.SecondsSurvived, record.Time);
+        // At the soonest, the third target comes 2 s after the first and runs out 3.35 s later.
+        Assert.InRange(record.Time, 5.3f, 30f);
+        var overlay = hub.Screens.Overpanels[game];
+        Assert.True(overlay.ActiveSelf);
+        var card = overlay.GetComponentInChildren<RunSummary>()!;
+        Assert.Equal($"Score 12 in {HelperFunctions.GetTime(targets.SecondsSurvived)}", card.Score!.Text);
+        Assert.Equal("Best " + HelperFunctions.GetTime(record.Time), card.Best!.Text);
+        Assert.Equal([true, false, false], card.Stars!.Transform.Children.Select(s => s.SceneObject.ActiveSelf));
+
+        // Replay: a fresh game on the same panel; a shorter, poorer run leaves the record as it was.
+        hub.Tap($"ReplayButton{game}");
+        hub.Settle();
+        targets = Panel(hub, game).GetComponentInChildren<TargetGame>()!;
+        Assert.True(targets.startmenu!.ActiveSelf);
+        Assert.Equal((0, 3), (targets.CSCORE, targets._life!.health));
+        var best = record.Time;
+        hub.Tap("StartButton");
+        hub.Settle();
+        targets._life.health = 1;
+        Assert.True(hub.Host.StepUntil(() => hub.Screens.Gamestate == States.Lose, 30f, ArcadeScene.Dt));
+        Assert.Equal((1, best), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time));
+    }
+
+    [Fact]
+    public void A_payout_flies_coins_to_the_counter_and_the_largest_one_gives_the_stars()
+    {
+        using var hub = OpenOn(LevelRecords.SlotMachine);
+        hub.Tap("StartButton");
+        hub.Settle();
+        var slot = Panel(hub, LevelRecords.SlotMachine).GetComponentInChildren<SlotMachine>()!;
+        var coins = hub.Runtime.Scenes.FindAll<CoinsManager>().Single();
+
+        foreach (var (digits, stars) in new[] { ("666", 2), ("112", 2), ("777", 3) })
+        {
+            var before = hub.Score.Coin;
+            slot.OnClickRoll();
+            hub.Host.StepSeconds(2.7f, ArcadeScene.Dt);
+            for (var i = 0; i < 3; i++) slot.NumberList[i].GetComponent<TextLabel>()!.Text = digits[i].ToString();
+            hub.Host.StepSeconds(0.4f, ArcadeScene.Dt);
+            var row = SlotMachine.PayingRow(digits, slot.AllCombos);
+            Assert.Equal(before - 1 + slot.Reward[row], hub.Score.Coin);
+            Assert.Equal(stars, hub.Records.Levels[LevelRecords.SlotMachine].Stars);
+            // Coins are in flight from the lit row (15 for a triple, 10 otherwise, as many as the pool holds).
+            Assert.Equal(Math.Min(coins.maxCoins, row < SlotMachine.TripleRows ? 15 : 10), coins.maxCoins - coins.coinsQueue.Count);
+            hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
+            Assert.Equal(coins.maxCoins, coins.coinsQueue.Count);
+        }
+    }
+}
