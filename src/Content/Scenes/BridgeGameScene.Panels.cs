@@ -106,6 +106,10 @@ public static partial class BridgeGameScene
             p.LoopType = LoopType.Yoyo;
         });
         manager.nextLevelButton = next.SceneObject;
+        var backToEditor = WideButton(card, "BackToEditorButton", "Back to editor", sprites.Get("button_blue"), null, new Vector2(0, -80),
+            new Vector2(640, 150), manager.backToEditor, click);
+        backToEditor.SceneObject.SetActive(false);
+        manager.backToEditorButton = backToEditor.SceneObject;
 
         // In Next's place after the last level, with room around it: the message, then the way to the menu.
         var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -110), new Vector2(760, 250));

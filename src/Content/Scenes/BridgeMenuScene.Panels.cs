@@ -16,9 +16,16 @@ public static partial class BridgeMenuScene
     {
         var rows = Math.Max(1, (levels.game_levels.Length + LevelColumns - 1) / LevelColumns);
         var gridHeight = rows * LevelCell + (rows - 1) * LevelSpacing;
-        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, MathF.Min(1700, gridHeight + 330)), close, click);
+        var cardHeight = MathF.Min(1820, gridHeight + 480);
+        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, cardHeight), close, click);
 
-        var gridObject = Element(card, "Grid", Centre, new Vector2(0, -5), new Vector2(840, gridHeight));
+        var gridObject = Element(card, "Grid", Centre, new Vector2(0, 70), new Vector2(840, gridHeight));
+        // Levels of the player's own: the editor, and the list of those saved.
+        var own = new Vector2(390, 120);
+        WideButton(card, "MakeLevelButton", "Make a level", sprites.Get("button_green"), null, new Vector2(-205, -cardHeight / 2 + 100), own,
+            () => LevelEditor.Open(Runtime.Current), click);
+        WideButton(card, "MyLevelsButton", "My levels", sprites.Get("button_orange"), null, new Vector2(205, -cardHeight / 2 + 100), own,
+            () => LevelEditor.Open(Runtime.Current, myLevels: true), click);
         var grid = gridObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(LevelCell, LevelCell);
         grid.Spacing = new Vector2(LevelSpacing, LevelSpacing);

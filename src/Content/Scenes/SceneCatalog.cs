@@ -31,6 +31,7 @@ public static class SceneCatalog
         scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
         scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.Assets));
+        scenes.Register(BridgeEditorScene.BuildIndex, new SceneDefinition(BridgeEditorScene.Name, BridgeEditorScene.Build, BridgeEditorScene.Assets));
         var runtime = scenes.Runtime;
         foreach (var game in Games) runtime.Links.AddInApp(LinkTo(game), () => OpenGame(runtime, game));
     }

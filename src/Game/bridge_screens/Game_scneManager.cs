@@ -54,6 +54,9 @@ public sealed class Game_scneManager : Component
     /// <summary>On the win panel: plays the winning run again (hidden when there is no recorded stroke).</summary>
     public SceneObject? watchAgainButton;
 
+    /// <summary>On the win panel while a level of the editor is tested: back to the editor.</summary>
+    public SceneObject? backToEditorButton;
+
     /// <summary>The stars of the last win in this scene (0 before a win, or without a reference).</summary>
     public int LastStars { get; private set; }
 
@@ -192,6 +195,12 @@ public sealed class Game_scneManager : Component
     /// <summary>Button handler, and the car's restart after a loss: the game scene again, with the same level.</summary>
     public void restartLevel()
     {
+        // A level of the editor under test goes back to the editor once the car has lost.
+        if (Outside?.ReturnScene is not null && watchedState == States.Lose)
+        {
+            backToEditor();
+            return;
+        }
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(GameSceneIndex);
     }
@@ -231,6 +240,7 @@ public sealed class Game_scneManager : Component
         SetActive(nextLevelButton, !last && !outside);
         SetActive(allLevelsDoneMessage, last);
         SetActive(watchAgainButton, WinningRun() is not null);
+        SetActive(backToEditorButton, Outside?.ReturnScene is not null);
         SetActive(win_panel, true);
         RateTheLine();
         Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
@@ -268,6 +278,18 @@ public sealed class Game_scneManager : Component
         if (winStars.Live()) winStars.Show(LastStars, length, reference, newBest);
         if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))
             Log.Info($"level {level}: the shortest winning line so far is kept as its ghost line");
+    }
+
+    /// <summary>Button handler: ends the test of an editor's level and returns to the editor, which opens on it.</summary>
+    public void backToEditor()
+    {
+        if (Outside?.ReturnScene is not { } editor) return;
+        LevelEditor.Returning(Runtime, watchedState == States.Win
+            ? "Your level can be won. Save it to keep it."
+            : "The car crashed. Change the level, or test it again.");
+        OutsideLevel.Clear(Runtime);
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(editor);
     }
 
     /// <summary>Button handler on the win panel: the game scene again, playing the run just won back exactly

@@ -1,0 +1,235 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// The car game's level editor: a grid of cells painted by the pointer with the tile chosen in the palette
+/// (or emptied with the eraser), a grid size within the picture limit, Test (plays the draft as a level
+/// from outside the list and comes back here after the win or the loss), Save (a PNG in the data folder's
+/// levels/ folder, written atomically; it is exactly a level picture) and the "My levels" list. The draft
+/// stays on the runtime while its test plays, so the editor opens on it again.
+/// </summary>
+public sealed class LevelEditor : Component
+{
+    /// <summary>The editor scene's build index.</summary>
+    public const int EditorSceneIndex = 3;
+    public const string LevelsFolderName = "levels";
+
+    private sealed class Session
+    {
+        public LevelDraft? Draft;
+        public bool ShowMyLevels;
+        public string? Message;
+    }
+
+    public EditorGrid? grid;
+    /// <summary>The colour table that turns cells into pixels (the level settings').</summary>
+    public ColorToPrefab[] table = [];
+    public PlainText? sizeLabel;
+    public PlainText? message;
+    public PlainText? fileLabel;
+    /// <summary>One mark per palette entry (the tiles of <see cref="LevelDraft.Palette"/>, then the eraser),
+    /// shown on the chosen one.</summary>
+    public SceneObject[] paletteMarks = [];
+    public SceneObject? myLevelsPanel;
+    public MyLevelsList? myLevels;
+
+    /// <summary>The tile painted; null is the eraser.</summary>
+    public PrefabsLevel? Tool { get; private set; } = PrefabsLevel.ground;
+
+    public LevelDraft Draft { get; private set; } = new();
+
+    /// <summary>The data folder's levels/ folder, or null when the app keeps nothing on disk.</summary>
+    public static string? LevelsFolder(Runtime runtime) =>
+        runtime.Options.DataFolder is { } data ? Path.Combine(data, LevelsFolderName) : null;
+
+    /// <summary>Loads the editor, on a new level (or, with <paramref name="myLevels"/>, on the list of saved ones).</summary>
+    public static void Open(Runtime runtime, bool myLevels = false, LevelDraft? draft = null)
+    {
+        var session = runtime.Services.GetOrAdd(static _ => new Session());
+        session.Draft = draft;
+        session.ShowMyLevels = myLevels;
+        session.Message = null;
+        OutsideLevel.Clear(runtime);
+        runtime.Clock.TimeScale = 1f;
+        runtime.Scenes.Load(EditorSceneIndex);
+    }
+
+    protected override void Start()
+    {
+        var session = Runtime.Services.GetOrAdd(static _ => new Session());
+        Draft = session.Draft ?? new LevelDraft();
+        session.Draft = Draft;
+        if (myLevelsPanel.Live()) myLevelsPanel.SetActive(session.ShowMyLevels);
+        session.ShowMyLevels = false;
+        Say(session.Message ?? "Pick a tile, then paint the grid.");
+        session.Message = null;
+        SelectTool(0);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Back.Pressed && !Runtime.Back.Consumed && myLevelsPanel.Live() && myLevelsPanel.ActiveSelf && Runtime.Back.TryConsume())
+            HideMyLevels();
+        var pointer = Runtime.Pointer;
+        if (!pointer.Held && !pointer.Pressed || !grid.Live()) return;
+        // Only where the grid itself takes the pointer: a panel over it, or a button, keeps the press.
+        if (EventSystem.RaycastUi(pointer.Position) is not { } hit || hit.Graphic != grid) return;
+        if (grid.CellAt(pointer.Position) is { } cell && Draft.Paint(cell.X, cell.Y, Tool)) Refresh();
+    }
+
+    public Color? ColourOf(PrefabsLevel kind) => LevelDraft.ColourOf(table, kind);
+
+    /// <summary>Palette button handler: entry <paramref name="index"/> of the palette; one past its tiles is the eraser.</summary>
+    public void SelectTool(int index)
+    {
+        Tool = index >= 0 && index < LevelDraft.Palette.Length ? LevelDraft.Palette[index] : null;
+        for (var i = 0; i < paletteMarks.Length; i++)
+            if (paletteMarks[i].Live()) paletteMarks[i].SetActive(i == index);
+    }
+
+    public void Wider() => Resize(Draft.Width + 1, Draft.Height);
+    public void Narrower() => Resize(Draft.Width - 1, Draft.Height);
+    public void Taller() => Resize(Draft.Width, Draft.Height + 1);
+    public void Shorter() => Resize(Draft.Width, Draft.Height - 1);
+
+    private void Resize(int width, int height)
+    {
+        Draft.Resize(width, height);
+        Refresh();
+    }
+
+    /// <summary>Button handler: a new, empty level.</summary>
+    public void NewLevel()
+    {
+        Draft = new LevelDraft();
+        Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
+        Say("A new level: paint the ground, one car and a flag.");
+        Refresh();
+    }
+
+    /// <summary>Button handler: checks the draft and plays it; the game scene comes back here after the win
+    /// or the loss. A draft that fails the check stays, with the reasons on the message line.</summary>
+    public void Test()
+    {
+        var picture = Draft.ToPicture(table, "editor");
+        var problems = LevelPictureCheck.Check(picture, table);
+        if (problems.Count > 0)
+        {
+            Say("Not ready to play: " + string.Join("; ", problems));
+            return;
+        }
+        var title = Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : "New level";
+        var level = new OutsideLevel(title, Draft.FilePath ?? "the editor's level", new LevelPictureCheck.Result(picture, []))
+        {
+            ReturnScene = EditorSceneIndex,
+        };
+        OutsideLevel.Set(Runtime, level);
+        Log.Info($"editor: testing {Draft.Width} × {Draft.Height} level '{title}'");
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
+    }
+
+    /// <summary>Button handler: writes the draft to the levels folder (its own file, or a new one).</summary>
+    public void Save()
+    {
+        if (LevelsFolder(Runtime) is not { } folder)
+        {
+            Say("This run keeps nothing on disk, so the level cannot be saved.");
+            return;
+        }
+        try
+        {
+            var path = Draft.Save(folder, table);
+            var problems = LevelPictureCheck.Check(Draft.ToPicture(table), table);
+            Log.Info($"editor: saved '{path}'");
+            Say(problems.Count == 0
+                ? $"Saved as {Path.GetFileName(path)}: it plays with --level and in any copy of the game."
+                : $"Saved as {Path.GetFileName(path)}, not playable yet: {string.Join("; ", problems)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"editor: the level could not be saved in '{folder}': {e.Message}");
+            Say($"The level could not be saved: {e.Message}");
+        }
+        Refresh();
+        if (myLevels.Live()) myLevels.Refresh();
+    }
+
+    public void ShowMyLevels()
+    {
+        if (!myLevelsPanel.Live()) return;
+        myLevelsPanel.SetActive(true);
+        if (myLevels.Live()) myLevels.Refresh();
+    }
+
+    public void HideMyLevels()
+    {
+        if (myLevelsPanel.Live()) myLevelsPanel.SetActive(false);
+    }
+
+    /// <summary>Opens a saved level in the editor.</summary>
+    public void Edit(string path)
+    {
+        var check = LevelPictureCheck.CheckFile(path, table);
+        if (check.Picture is not { } picture)
+        {
+            Say($"{Path.GetFileName(path)} cannot be opened: {string.Join("; ", check.Problems)}");
+            return;
+        }
+        Draft = LevelDraft.FromPicture(picture, table);
+        Draft.FilePath = path;
+        Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
+        HideMyLevels();
+        Say($"Editing {Path.GetFileName(path)}.");
+        Refresh();
+    }
+
+    /// <summary>Plays a saved level as any level picture from outside the list.</summary>
+    public void Play(string path)
+    {
+        OutsideLevel.FromFile(Runtime, path, table);
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
+    }
+
+    /// <summary>Deletes a saved level (the draft being edited keeps its cells and becomes a new level).</summary>
+    public void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            Log.Info($"editor: deleted '{path}'");
+            if (Draft.FilePath == path) Draft.FilePath = null;
+            Say($"{Path.GetFileName(path)} deleted.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say($"{Path.GetFileName(path)} could not be deleted: {e.Message}");
+        }
+        Refresh();
+        if (myLevels.Live()) myLevels.Refresh();
+    }
+
+    /// <summary>Button handler: back to the car game's menu.</summary>
+    public void Home()
+    {
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(Game_scneManager.MenuSceneIndex);
+    }
+
+    /// <summary>Called by the game scene as a test of the draft ends: the message the editor opens with.</summary>
+    public static void Returning(Runtime runtime, string message) => runtime.Services.GetOrAdd(static _ => new Session()).Message = message;
+
+    private void Say(string text)
+    {
+        if (message.Live()) message.Text = text;
+    }
+
+    private void Refresh()
+    {
+        if (sizeLabel.Live()) sizeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{Draft.Width} × {Draft.Height}");
+        if (fileLabel.Live())
+            fileLabel.Text = (Draft.FilePath is { } path ? Path.GetFileName(path) : "New level") + (Draft.IsChanged ? " *" : "");
+    }
+}

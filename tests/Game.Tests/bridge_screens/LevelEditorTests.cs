@@ -1,0 +1,208 @@
+using System.Numerics;
+using Game.Tests.bridge;
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace Game.Tests.bridge_screens;
+
+/// <summary>The level editor: the draft's cells and its picture, saving and reopening, the editor scene's
+/// Test (and the way back), Save and "My levels".</summary>
+public class LevelEditorTests
+{
+    private static readonly ColorToPrefab[] Table =
+        [.. LevelSketch.Legend.Values.Select(v => new ColorToPrefab { prefabenumName = v.Kind, color = Color.FromHex(v.Colour) })];
+
+    /// <summary>The gap level of the runner tests, painted cell by cell.</summary>
+    private static LevelDraft GapDraft()
+    {
+        var draft = new LevelDraft(15, 4);
+        for (var x = 0; x < 15; x++)
+        {
+            if (x is >= 4 and < 10) continue;
+            draft.Paint(x, 1, PrefabsLevel.ground);
+            draft.Paint(x, 0, PrefabsLevel.underground);
+        }
+        draft.Paint(1, 2, PrefabsLevel.car);
+        draft.Paint(13, 2, PrefabsLevel.winFlag);
+        return draft;
+    }
+
+    private static readonly Vector2[] Bridge = [new(2.6f * PlayWorld.Cell, 4.4f), new(10.6f * PlayWorld.Cell, 4.4f)];
+
+    private sealed class Folder : IDisposable
+    {
+        public Folder() => Directory.CreateDirectory(Path);
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"level-editor-{Guid.NewGuid():N}");
+        public string Levels => System.IO.Path.Combine(Path, LevelEditor.LevelsFolderName);
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+
+    [Fact]
+    public void A_painted_level_is_the_sketch_it_was_painted_from_and_saves_and_reopens_as_the_same_picture()
+    {
+        using var folder = new Folder();
+        var draft = GapDraft();
+        var picture = draft.ToPicture(Table);
+        Assert.Equal(LevelSketch.ToPicture(
+            "...............",
+            ".C...........F.",
+            "GGGG......GGGGG",
+            "UUUU......UUUUU").Rgba8TopDown.ToArray(), picture.Rgba8TopDown.ToArray());
+
+        var path = draft.Save(folder.Levels, Table);
+        Assert.Equal(Path.Combine(folder.Levels, "my-level-01.png"), path);
+        Assert.False(draft.IsChanged);
+        var check = LevelPictureCheck.CheckFile(path, Table);
+        Assert.True(check.IsPlayable, string.Join("; ", check.Problems));
+        Assert.Equal(picture.Rgba8TopDown.ToArray(), check.Picture!.Rgba8TopDown.ToArray());
+
+        var reopened = LevelDraft.FromPicture(check.Picture, Table);
+        for (var y = 0; y < draft.Height; y++)
+            for (var x = 0; x < draft.Width; x++)
+                Assert.Equal(draft[x, y], reopened[x, y]);
+
+        // Saving again writes the same file; a second new level takes the next name.
+        reopened.FilePath = path;
+        reopened.Paint(5, 3, PrefabsLevel.Obstacles);
+        Assert.Equal(path, reopened.Save(folder.Levels, Table));
+        Assert.Equal(Path.Combine(folder.Levels, "my-level-02.png"), new LevelDraft().Save(folder.Levels, Table));
+        Assert.Empty(Directory.GetFiles(folder.Levels, "*.tmp*"));
+    }
+
+    [Fact]
+    public void The_saved_file_wins_with_a_stroke_in_the_headless_level_runner()
+    {
+        using var folder = new Folder();
+        var path = GapDraft().Save(folder.Levels, Table);
+        using var world = new PlayWorld(["C.F", "GGG"]);
+
+        var result = world.Runner.Play(OutsideLevel.FromFile(world.Runtime, path, Table), PlayWorld.Dense(Bridge), maxSeconds: 20f);
+
+        Assert.Equal(LevelOutcome.Win, result.Outcome);
+    }
+
+    [Fact]
+    public void One_car_a_level_and_a_resize_keeps_the_cells_from_the_bottom_left()
+    {
+        var draft = new LevelDraft(6, 4);
+        draft.Paint(1, 1, PrefabsLevel.car);
+        draft.Paint(4, 2, PrefabsLevel.car);
+        Assert.Null(draft[1, 1]);
+        Assert.Equal(PrefabsLevel.car, draft[4, 2]);
+        Assert.False(draft.Paint(9, 9, PrefabsLevel.ground));
+        Assert.True(draft.Paint(0, 0, PrefabsLevel.ground));
+        Assert.False(draft.Paint(0, 0, PrefabsLevel.ground));
+
+        draft.Resize(4, 8);
+        Assert.Equal((4, 8), (draft.Width, draft.Height));
+        Assert.Equal(PrefabsLevel.ground, draft[0, 0]);
+        Assert.Null(draft[4, 2]);
+
+        draft.Resize(1, 1000);
+        Assert.Equal((LevelDraft.MinWidth, LevelPictureCheck.MaxSide), (draft.Width, draft.Height));
+    }
+
+    /// <summary>The shipped scenes with a data folder of their own, opened on the editor.</summary>
+    private sealed class EditorWorld : IDisposable
+    {
+        public EditorWorld(Folder folder)
+        {
+            Host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true, DataFolder = folder.Path });
+            SceneCatalog.RegisterAll(Host.Runtime.Scenes);
+        }
+
+        public HeadlessHost Host { get; }
+        public Runtime Runtime => Host.Runtime;
+        public LevelEditor Editor => Runtime.Scenes.FindAll<LevelEditor>().Single(e => e.Live());
+
+        public void Step(float seconds = 0.1f) => Host.StepSeconds(seconds, 1f / 60f);
+
+        /// <summary>Presses on the middle of cell (x, y) of the editor's grid.</summary>
+        public void Tap(int x, int y)
+        {
+            Assert.True(Editor.grid!.TryGetCells(out var origin, out var cell));
+            Host.Pointer.Press(origin + new Vector2((x + 0.5f) * cell, (y + 0.5f) * cell));
+            Step(0.05f);
+            Host.Pointer.Release();
+            Step(0.05f);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void The_editor_paints_with_the_pointer_tests_the_level_comes_back_after_the_loss_and_saves_it_into_my_levels()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime);
+        world.Step();
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+
+        // A car alone is no level: Test stays in the editor and says why.
+        world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.car));
+        world.Tap(1, 2);
+        Assert.Equal(PrefabsLevel.car, world.Editor.Draft[1, 2]);
+        world.Editor.Test();
+        world.Step();
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+        Assert.Contains("there is no flag", world.Editor.message!.Text);
+
+        world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.winFlag));
+        world.Tap(10, 2);
+        world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.ground));
+        foreach (var x in new[] { 0, 1, 2, 3, 7, 8, 9, 10, 11 }) world.Tap(x, 1);
+        world.Editor.SelectTool(LevelDraft.Palette.Length);
+        world.Tap(11, 1);
+        Assert.Null(world.Editor.Draft[11, 1]);
+        var painted = world.Editor.Draft.ToPicture(world.Editor.table).Rgba8TopDown.ToArray();
+
+        world.Editor.Test();
+        world.Step(0.2f);
+        Assert.Equal(BridgeGameScene.Name, world.Runtime.Scenes.Active.Name);
+        Assert.Equal(LevelEditor.EditorSceneIndex, LevelGenerator.instance!.Outside!.ReturnScene);
+        // No bridge: the car drives into the gap, and the game goes back to the editor on its draft.
+        world.Host.Pointer.Press(new Vector2(world.Runtime.Screen.Width / 2f, world.Runtime.Screen.Height / 3f));
+        world.Host.Pointer.Release();
+        Assert.True(world.Host.StepUntil(() => world.Runtime.Scenes.Active.Name == BridgeEditorScene.Name, 20f, 1f / 60f), "the test did not come back");
+        world.Step();
+        Assert.Equal(painted, world.Editor.Draft.ToPicture(world.Editor.table).Rgba8TopDown.ToArray());
+        Assert.Contains("crashed", world.Editor.message!.Text);
+        Assert.Null(OutsideLevel.Of(world.Runtime));
+
+        world.Editor.Save();
+        world.Editor.ShowMyLevels();
+        world.Step();
+        var list = world.Editor.myLevels!;
+        var saved = Assert.Single(list.Files);
+        Assert.Equal(painted, LevelPictureCheck.CheckFile(saved, world.Editor.table).Picture!.Rgba8TopDown.ToArray());
+        Assert.NotNull(world.Runtime.Scenes.Active.Find("Row my-level-01.png"));
+
+        world.Editor.Delete(saved);
+        world.Step();
+        Assert.Empty(list.Files);
+        Assert.False(File.Exists(saved));
+    }
+
+    [Fact]
+    public void A_win_of_the_tested_level_offers_the_way_back_to_the_editor_instead_of_a_next_level()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime, draft: GapDraft());
+        world.Step();
+        world.Editor.Test();
+        world.Step(0.2f);
+        var camera = Camera.Main!;
+        world.Host.Drag([.. PlayWorld.Dense(Bridge).Select(p => camera.WorldToScreenPoint(BridgeGameScene.InWorld([p])[0]))], 1f / 60f);
+        var manager = Game_scneManager.instance!;
+        Assert.True(world.Host.StepUntil(() => manager.win_panel!.ActiveSelf, 20f, 1f / 60f), "the tested level was not won");
+        Assert.True(manager.backToEditorButton!.ActiveSelf);
+        Assert.False(manager.nextLevelButton!.ActiveSelf);
+
+        manager.backToEditor();
+        world.Step();
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+        Assert.Contains("can be won", world.Editor.message!.Text);
+    }
+}
