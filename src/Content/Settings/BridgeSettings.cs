@@ -11,8 +11,8 @@ namespace PocketArcade.Content;
 /// <remarks>
 /// Nothing here throws. Every problem is logged naming the file and the thing, and the loader keeps what it
 /// can. Levels and shop cars keep their places, because players' stored numbers point at them: a level
-/// whose entry is broken, or whose picture is missing, damaged, larger than
-/// <see cref="LevelPictureCheck.MaxSide"/> cells a side or without a car cell, stays in the list with no
+/// whose entry is broken, or whose picture is missing, damaged or fails <see cref="LevelPictureCheck"/> (larger
+/// than <see cref="LevelPictureCheck.MaxSide"/> cells a side, not one car, no flag, a colour of no tile), stays in the list with no
 /// picture and a <see cref="Level.LoadProblem"/> (the game scene shows "This level could not be loaded");
 /// a shop car whose entry is broken or whose template is missing stays without one, locked in the shop,
 /// and the generator places car 0 for it. A template-list or colour-table entry that is broken or names a

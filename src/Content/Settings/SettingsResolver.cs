@@ -64,22 +64,20 @@ internal sealed class SettingsResolver(Runtime runtime, string file)
             Unplayable(level, number, "the settings name no picture for it");
         else if (runtime.Assets.Get<Picture>(path) is not { } picture)
             Unplayable(level, number, $"its picture '{path}' is missing or damaged");
-        else if (picture.Width > LevelPictureCheck.MaxSide || picture.Height > LevelPictureCheck.MaxSide)
-            Unplayable(level, number, $"its picture '{path}' is {picture.Width} × {picture.Height} cells; a level is at most {LevelPictureCheck.MaxSide} × {LevelPictureCheck.MaxSide}");
         else
             level.levelImage = picture;
         return level;
     }
 
-    /// <summary>A level whose picture has no cell of the player's car cannot be played: it gets the notice too.</summary>
+    /// <summary>A level whose picture fails the level picture check (the one every level picture passes, the
+    /// game's own and those from outside: the size limit, one car, a flag, only the table's colours) cannot be
+    /// played: it gets the notice too, with the check's reasons.</summary>
     public void CheckPlayable(Level level, int number, IReadOnlyList<ColorToPrefab> table)
     {
         if (level.levelImage is not { } picture) return;
-        var carColours = table.Where(c => c.prefabenumName == PrefabsLevel.car).Select(c => c.color).ToHashSet();
-        for (var x = 0; x < picture.Width; x++)
-            for (var y = 0; y < picture.Height; y++)
-                if (picture.GetPixel(x, y) is { A: > 0f } pixel && carColours.Contains(pixel)) return;
-        Unplayable(level, number, "its picture has no cell for the player's car");
+        var problems = LevelPictureCheck.Check(picture, table);
+        if (problems.Count == 0) return;
+        Unplayable(level, number, "its picture cannot be played: " + string.Join("; ", problems));
         level.levelImage = null;
     }
 

@@ -63,8 +63,9 @@ public class SettingsFileTests
         var (errors, levels) = Capture(rt =>
         {
             rt.Assets.Put("levels/fine.png", LevelSketch.ToPicture(".C..F", "GGGGG"));
+            var table = string.Join(", ", LevelSketch.Legend.Values.Select(v => $$"""{"prefabenumName": "{{v.Kind}}", "color": "{{v.Colour}}"}"""));
             return BridgeSettings.ParseLevels(rt, $$"""
-                {"prefabs_based_onColor": [{"prefabenumName": "car", "color": "{{LevelSketch.Legend['C'].Colour}}"}],
+                {"prefabs_based_onColor": [{{table}}],
                  "game_levels": [
                   {"level_name": "one", "levelImage": "levels/no-such-level.png"},
                   {"level_name": "two", "levelImage": "levels/fine.png"}
@@ -231,9 +232,9 @@ public class SettingsFileTests
 
     public static TheoryData<string, int, int, string> UnplayablePictures => new()
     {
-        { "too wide", 257, 4, "is 257 × 4 cells; a level is at most 256 × 256" },
-        { "too tall", 3, 4000, "is 3 × 4000 cells; a level is at most 256 × 256" },
-        { "no car", 0, 0, "has no cell for the player's car" },
+        { "too wide", 257, 4, "the picture is 257 × 4 pixels; a level is at most 256 × 256" },
+        { "too tall", 3, 4000, "the picture is 3 × 4000 pixels; a level is at most 256 × 256" },
+        { "no car", 0, 0, "there is no player car" },
     };
 
     [Theory]
