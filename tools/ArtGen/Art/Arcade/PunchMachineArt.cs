@@ -2,12 +2,100 @@ using SkiaSharp;
 
 namespace PocketArcade.Tools.ArtGen.Art.Arcade;
 
-/// <summary>The punch machine's art: its title card (and, with the game, the scale and its marker).</summary>
+/// <summary>The punch machine's art: its title card, the power scale and its marker, the machine with its pad,
+/// the glove and the spark.</summary>
 static class PunchMachineArt
 {
+    /// <summary>The scale's track runs from y 72 to y 828 of its 900-pixel picture: 756 pixels, the marker's
+    /// travel of -378 to 378 around the picture's middle.</summary>
+    public const int ScaleWidth = 200, ScaleHeight = 900;
+
     public static IEnumerable<Sprite> Sprites()
     {
         yield return ArcadeTitleCard.Card("title_punch_machine", "PUNCH MACHINE", Palette.OrangeLight, Palette.RedDark, Title);
+        yield return new Sprite { Name = "punch_scale", Width = ScaleWidth, Height = ScaleHeight, Draw = Scale };
+        yield return new Sprite { Name = "punch_marker", Width = 280, Height = 84, Draw = Marker };
+        yield return new Sprite { Name = "punch_machine", Width = 420, Height = 640, Draw = Machine };
+        yield return new Sprite { Name = "punch_glove", Width = 300, Height = 200, Draw = c => Glove(c, 170, 100) };
+        yield return new Sprite { Name = "punch_spark", Width = 96, Height = 96, Draw = Spark };
+    }
+
+    /// <summary>A tall navy column with a track that runs from green at the foot to red at the top, with ticks
+    /// every tenth and a gold cap.</summary>
+    static void Scale(SKCanvas c)
+    {
+        const float w = ScaleWidth, h = ScaleHeight;
+        c.DrawPath(Ink.RoundRect(14, 14, w - 6, h - 4, 40), Ink.Blurred(Palette.Shadow, 6));
+        c.DrawPath(Ink.RoundRect(8, 6, w - 8, h - 10, 40), Ink.Fill(Palette.BlueDark));
+        c.DrawPath(Ink.RoundRect(16, 12, w - 16, h - 18, 34), Ink.Fill(Palette.Navy));
+        // The track: y 72 (top, the most) to 828 (foot, nothing).
+        var track = Ink.RoundRect(60, 64, w - 60, 836, 26);
+        using (var ramp = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 72), new SKPoint(0, 828),
+                [Palette.RedDark, Palette.Red, Palette.Orange, Palette.Yellow, Palette.GreenLight, Palette.Green],
+                [0f, 0.12f, 0.35f, 0.55f, 0.8f, 1f], SKShaderTileMode.Clamp),
+        })
+            c.DrawPath(track, ramp);
+        Ink.Clipped(c, track, () => c.DrawRect(new SKRect(60, 64, 82, 836), Ink.Fill(Palette.White.WithAlpha(70))));
+        c.DrawPath(track, Ink.Stroke(Palette.NavySoft, 6));
+        for (var i = 0; i <= 10; i++)
+        {
+            var y = 828 - i * 75.6f;
+            var big = i % 5 == 0;
+            c.DrawLine(26, y, big ? 56 : 46, y, Ink.Stroke(Palette.White.WithAlpha((byte)(big ? 230 : 150)), big ? 6 : 4));
+            c.DrawLine(w - 26, y, w - (big ? 56 : 46), y, Ink.Stroke(Palette.White.WithAlpha((byte)(big ? 230 : 150)), big ? 6 : 4));
+        }
+        c.DrawPath(Ink.Star(w / 2, 34, 22, 10), Ink.Fill(Palette.Gold));
+        c.DrawPath(Ink.Star(w / 2, 34, 22, 10), Ink.Stroke(Palette.GoldDark, 4));
+    }
+
+    /// <summary>A white pointer bar with arrow heads on both sides, outlined in navy.</summary>
+    static void Marker(SKCanvas c)
+    {
+        Ink.WithShadow(c, 0, 5, 3, Palette.Shadow, () =>
+        {
+            var bar = Ink.Polygon(new SKPoint(6, 42), new SKPoint(44, 10), new SKPoint(44, 28), new SKPoint(236, 28), new SKPoint(236, 10),
+                new SKPoint(274, 42), new SKPoint(236, 74), new SKPoint(236, 56), new SKPoint(44, 56), new SKPoint(44, 74));
+            c.DrawPath(bar, Ink.Rounded(Palette.Navy, 10));
+            c.DrawPath(bar, Ink.Fill(Palette.White));
+            c.DrawRect(new SKRect(44, 30, 236, 38), Ink.Fill(Palette.YellowLight));
+        });
+    }
+
+    /// <summary>The strength tester: a blue cabinet on a foot, a round red pad in a gold ring at the top, and a
+    /// row of bulbs.</summary>
+    static void Machine(SKCanvas c)
+    {
+        Ink.WithShadow(c, 0, 10, 8, Palette.Shadow, () =>
+        {
+            c.DrawPath(Ink.RoundRect(100, 560, 320, 630, 24), Ink.Fill(Palette.NavySoft));
+            c.DrawPath(Ink.RoundRect(150, 300, 270, 580, 20), Ink.Fill(Palette.BlueDark));
+            c.DrawPath(Ink.RoundRect(160, 300, 260, 570, 16), Ink.Fill(Palette.Blue));
+            c.DrawCircle(210, 190, 180, Ink.Fill(Palette.GoldDark));
+            c.DrawCircle(210, 184, 172, Ink.Fill(Palette.Gold));
+        });
+        c.DrawCircle(210, 184, 140, Ink.Fill(Palette.RedDark));
+        c.DrawCircle(210, 176, 132, Ink.Fill(Palette.Red));
+        c.DrawCircle(210, 176, 80, Ink.Stroke(Palette.RedDark, 10));
+        c.DrawCircle(210, 176, 26, Ink.Fill(Palette.RedDark));
+        c.DrawOval(new SKRect(120, 80, 220, 130), Ink.Fill(Palette.White.WithAlpha(90)));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var (x, y) = (210 + 156 * MathF.Cos(a), 184 + 156 * MathF.Sin(a));
+            c.DrawCircle(x, y, 9, Ink.Fill(Palette.YellowLight));
+        }
+        for (var i = 0; i < 3; i++)
+            c.DrawCircle(210, 380 + i * 60, 16, Ink.Fill(i == 0 ? Palette.YellowLight : Palette.BlueLight));
+    }
+
+    /// <summary>A four-pointed spark, white at the heart.</summary>
+    static void Spark(SKCanvas c)
+    {
+        c.DrawPath(Ink.Sparkle(48, 48, 46), Ink.Fill(Palette.Yellow));
+        c.DrawPath(Ink.Sparkle(48, 48, 26), Ink.Fill(Palette.White));
     }
 
     static void Title(SKCanvas c)

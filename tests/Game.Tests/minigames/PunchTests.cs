@@ -1,0 +1,129 @@
+using System.Numerics;
+using Game.Tests.arcade;
+using PocketArcade.Engine;
+
+namespace Game.Tests.minigames;
+
+public class PunchTests
+{
+    [Theory]
+    [InlineData(0f, 502)]
+    [InlineData(378f, 1005)]
+    [InlineData(-378f, 0)]
+    [InlineData(-377.5f, 0)]
+    [InlineData(100f, 635)]
+    // Below the foot of the scale a punch pays nothing rather than taking coins away.
+    [InlineData(-379f, 0)]
+    [InlineData(-2000f, 0)]
+    public void A_punch_pays_the_markers_height_above_the_foot_times_1_33_truncated(float y, int coins) =>
+        Assert.Equal(coins, Punch.PayoutFor(y));
+
+    private static (ArcadeScene Hub, Punch Punch) Started()
+    {
+        var hub = new ArcadeScene().Open();
+        hub.Tap($"Game{LevelRecords.PunchMachine}");
+        hub.Settle();
+        var punch = hub.Runtime.Scenes.FindAll<Punch>().Single(p => p.IsActiveAndEnabled);
+        hub.Tap("StartButton");
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        return (hub, punch);
+    }
+
+    /// <summary>Presses PUNCH, then stands the stopped marker at <paramref name="y"/>.</summary>
+    private static void PunchAt(ArcadeScene hub, Punch punch, float y)
+    {
+        hub.Tap("Punchbtn");
+        var p = punch.Killi!.LocalPosition;
+        punch.Killi.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    [Fact]
+    public void Start_runs_the_marker_and_two_punches_pay_502_and_1005_with_the_label_back_at_0_after_each_reset()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        Assert.False(punch.startmenu!.ActiveSelf);
+        var before = punch.Killi!.LocalPosition.Y;
+        hub.Host.StepSeconds(0.2f, ArcadeScene.Dt);
+        Assert.NotEqual(before, punch.Killi.LocalPosition.Y);
+        var coins = hub.Score.Coin;
+
+        PunchAt(hub, punch, 0f);
+        hub.Host.StepSeconds(1.7f, ArcadeScene.Dt);
+        Assert.Equal((502, 502, coins + 502), (punch.Earned, punch.CSCORE, hub.Score.Coin));
+        Assert.Equal("502", punch.PointsEarned!.Text);
+        Assert.Equal("502", punch.CSCOREText!.Text);
+        hub.Host.StepSeconds(3f, ArcadeScene.Dt);
+        Assert.Equal((0, "0"), (punch.Earned, punch.PointsEarned.Text));
+        Assert.True(punch.Punchbtn!.Interactable);
+        Assert.True(punch.Slider!.Enabled);
+
+        PunchAt(hub, punch, 378f);
+        hub.Host.StepSeconds(4.7f, ArcadeScene.Dt);
+        Assert.Equal((1507, "1507", coins + 1507), (punch.CSCORE, punch.CSCOREText.Text, hub.Score.Coin));
+        Assert.Equal("0", punch.PointsEarned.Text);
+        Assert.Equal(3, hub.Records.Levels[LevelRecords.PunchMachine].Stars);
+    }
+
+    [Fact]
+    public void The_marker_holds_still_from_the_press_to_the_reading_a_second_later()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        hub.Host.StepSeconds(0.37f, ArcadeScene.Dt);
+        var coins = hub.Score.Coin;
+        hub.Tap("Punchbtn");
+        var stopped = punch.Killi!.LocalPosition;
+        for (var i = 0; i < 55; i++)
+        {
+            hub.Step();
+            Assert.Equal(stopped, punch.Killi.LocalPosition);
+        }
+        hub.Host.StepSeconds(0.2f, ArcadeScene.Dt);
+        Assert.Equal(Punch.PayoutFor(stopped.Y), punch.Earned);
+        Assert.Equal(coins + punch.Earned, hub.Score.Coin);
+    }
+
+    [Fact]
+    public void The_button_takes_no_second_press_until_the_reset()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        var coins = hub.Score.Coin;
+        PunchAt(hub, punch, 0f);
+        Assert.False(punch.Punchbtn!.Interactable);
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        hub.Tap("Punchbtn");
+        punch.OnCLickPunch();
+        hub.Host.StepSeconds(2f, ArcadeScene.Dt);
+        Assert.Equal(coins + 502, hub.Score.Coin);
+        hub.Host.StepSeconds(3f, ArcadeScene.Dt);
+        Assert.Equal(coins + 502, hub.Score.Coin);
+        Assert.True(punch.Punchbtn.Interactable);
+    }
+
+    [Fact]
+    public void A_punch_shakes_its_panel_and_sparks_and_a_marker_under_the_foot_costs_nothing()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        Assert.Same(punch.SceneObject, CameraShake.instance!.SceneObject);
+        var rest = punch.Transform.LocalPosition;
+        var coins = hub.Score.Coin;
+        PunchAt(hub, punch, -500f);
+
+        var offsets = new List<float>();
+        var sparked = false;
+        for (var i = 0; i < 66; i++)
+        {
+            hub.Step();
+            offsets.Add(Vector3.Distance(punch.Transform.LocalPosition, rest));
+            sparked |= punch.zap!.ParticleCount > 0;
+        }
+        Assert.Contains(offsets, d => d > 1f);
+        Assert.All(offsets, d => Assert.True(d <= 50f + 1e-3f));
+        Assert.True(sparked);
+        Assert.Equal(rest, punch.Transform.LocalPosition);
+        Assert.Equal((0, coins), (punch.Earned, hub.Score.Coin));
+    }
+}
