@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PocketArcade.Content;
 using PocketArcade.Engine;
 using PocketArcade.Engine.Raylib;
@@ -107,6 +108,11 @@ public static class AppShell
         });
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (StartScene(runtime.Scenes, options) is not { } start) return UsageError;
+        // A termination from outside (SIGTERM, or Ctrl+C in a terminal) closes the app as its window's close
+        // button does: the frame in progress ends, then the quit path saves. The handler only raises the flag
+        // the frame loop reads.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => Terminate(runtime, signal));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => Terminate(runtime, signal));
         if (options.Level is { } levelFile)
         {
             // A picture that fails its check still opens the game scene, which shows the reasons.
@@ -158,6 +164,13 @@ public static class AppShell
     {
         if (stats is not null) Log.Info(stats.Format());
         return exit;
+    }
+
+    private static void Terminate(Runtime runtime, PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        Log.Info($"{signal.Signal}: closing");
+        runtime.RequestQuit();
     }
 
     /// <summary>The build index to open first; null (with the reason logged) when the command line names something missing.</summary>

@@ -82,6 +82,22 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
+    public void SIGTERM_closes_the_app_through_its_quit_path_which_stores_the_coins()
+    {
+        using var data = new TempFolder();
+        using var app = AppProcess.Start(["--headless", "--game", "arcade", "--frames", "100000000", "--data-dir", data.Path], display: null);
+        Assert.True(app.WaitForText("starting; data folder", Timeout), app.Output);
+        Assert.True(app.WaitForText("Game: screen state Main", Timeout), app.Output);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.True(app.WaitForExit(Timeout), $"SIGTERM did not close the app:\n{app.Output}");
+        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.Output}");
+        Assert.Contains("SIGTERM: closing", app.Output);
+        Assert.Contains("headless run of 'Game'", app.Output);
+        Assert.Contains("\"HS\": 1000", File.ReadAllText(data.File("preferences.json")));
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var (exit, output) = AppProcess.Run(["--help"], display: null, Timeout);

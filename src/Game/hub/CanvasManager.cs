@@ -42,6 +42,7 @@ public sealed class CanvasManager : Component
         {
             Prev = _Gamestate;
             _Gamestate = value;
+            Log.Info($"{SceneObject.Scene?.Name}: screen state {value} (game {Session.Instance.CurrentGame})");
             if (value == States.Lose)
             {
                 ShowLoseOverlay();
