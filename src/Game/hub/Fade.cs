@@ -78,9 +78,12 @@ public sealed class Fade : Singletion<Fade>
         while (true)
         {
             if (load.IsDone) yield break;
+            // Read once per pass: the reading thread may move it between two reads, and the text must show
+            // the progress the pass acts on.
+            var progress = load.Progress;
             if (LoadingText.Live())
-                LoadingText.Text = (load.Progress * 100f).ToString(CultureInfo.InvariantCulture) + "%";
-            if (!revealed && load.Progress >= ActivationProgress)
+                LoadingText.Text = (progress * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+            if (!revealed && progress >= ActivationProgress)
             {
                 revealed = true;
                 yield return new WaitUntil(() => isfaded);
