@@ -212,16 +212,20 @@ public sealed class RecordsTests
         }
     }
 
-    [Theory]
-    [InlineData(LevelRecords.SlotMachine, 50, 0)]
-    [InlineData(LevelRecords.SlotMachine, 100, 1)]
-    [InlineData(LevelRecords.ClawMachine, 6, 3)]
-    [InlineData(LevelRecords.HammerWhack, 24, 1)]
-    [InlineData(LevelRecords.HammerWhack, 25, 2)]
-    [InlineData(LevelRecords.Runner, 1000, 3)]
-    [InlineData(7, 1000, 0)]
-    public void Stars_come_from_the_score_by_the_games_thresholds(int game, int score, int stars) =>
-        Assert.Equal(stars, LevelRecords.StarsFor(game, score));
+    [Fact]
+    public void Stars_come_from_the_score_by_the_games_thresholds()
+    {
+        Assert.Equal(LevelRecords.GameCount, LevelRecords.StarScores.Length);
+        for (var game = 0; game < LevelRecords.GameCount; game++)
+        {
+            var table = LevelRecords.StarScores[game];
+            Assert.Equal(3, table.Length);
+            Assert.Equal(0, LevelRecords.StarsFor(game, table[0] - 1));
+            for (var stars = 1; stars <= 3; stars++) Assert.Equal(stars, LevelRecords.StarsFor(game, table[stars - 1]));
+            Assert.Equal(3, LevelRecords.StarsFor(game, int.MaxValue));
+        }
+        Assert.Equal(0, LevelRecords.StarsFor(LevelRecords.GameCount, int.MaxValue));
+    }
 
     [Fact]
     public void A_run_keeps_the_better_stars_and_for_timed_games_the_longer_time_survived()
@@ -233,7 +237,7 @@ public sealed class RecordsTests
         Assert.True(LevelRecords.RecordRun(LevelRecords.HammerWhack, 5, 20f));
         Assert.Equal((true, 2, 40.5f), (hammer.IsOpen, hammer.Stars, hammer.Time));
 
-        Assert.True(LevelRecords.RecordRun(LevelRecords.SlotMachine, 120, 300f));
+        Assert.True(LevelRecords.RecordRun(LevelRecords.SlotMachine, LevelRecords.StarScores[LevelRecords.SlotMachine][0], 300f));
         Assert.Equal((1, 0f), (records.Levels.Levels[0].Stars, records.Levels.Levels[0].Time));
 
         using var log = Log.Capture();
