@@ -11,25 +11,33 @@ namespace PocketArcade.Benchmarks;
 
 /// <summary>
 /// One frame of 2,000 sprites and a 500-point line: through the engine (scene objects, the world pass,
-/// the painter) against a plain raylib loop drawing the same quads and the same line of segments and
-/// round joins, in a hidden 540 × 960 window without vsync. Needs a display: run under Xvfb with
-/// LIBGL_ALWAYS_SOFTWARE=1 on machines without a GPU.
+/// the painter, which meshes the line every frame) against a plain raylib loop drawing the same quads and
+/// the very same line triangles (the engine's mesh of the line, made once, sent with rlgl), in a hidden
+/// 540 × 960 window without vsync. Two sprite sizes: 50 pixels, where filling pixels dominates, and 6
+/// pixels, where the per-sprite work does. Goal: the engine at most 1.1 × the plain loop in both.
+/// Needs a display: run under Xvfb (software GL) on machines without a GPU.
 /// </summary>
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 5, iterationCount: 20)]
 public class DrawBenchmarks
 {
     private const int SpriteCount = 2000;
     private const int LinePoints = 500;
     private const int ScreenWidth = 540, ScreenHeight = 960;
     private const float PixelsPerUnit = 50f;   // camera of size 9.6 on a 960-pixel-high screen
-    private const float SpriteWorldSize = 1f;  // 50 pixels on screen
     private const float LineWidth = 0.2f;
+
+    /// <summary>Sprite size in pixels on screen.</summary>
+    [Params(50, 6)]
+    public int SpritePixels { get; set; }
+
+    private float SpriteWorldSize => SpritePixels / PixelsPerUnit;
 
     private Runtime? runtime;
     private RaylibWindow? window;
     private Texture2D plainTexture;
     private (Vector2 Position, float Rotation)[] placements = [];
     private Vector2[] line = [];
+    private Vector2[] lineTriangles = [];
     private string? dataFolder;
 
     private static Picture MakePicture()
@@ -117,6 +125,13 @@ public class DrawBenchmarks
         }
         RL.GenTextureMipmaps(ref plainTexture);
         RL.SetTextureFilter(plainTexture, TextureFilter.Trilinear);
+        // The engine's painter blends premultiplied and draws without face culling; so does this loop.
+        Rlgl.DisableBackfaceCulling();
+        // The triangles the engine's painter sends for the line (the same mesher, the same tolerance of
+        // 0.3 pixels), in screen pixels.
+        var mesh = new TriangleList();
+        ShapeMesher.Polyline(line, LineWidth, LineWidth, false, 0.3f / PixelsPerUnit, mesh);
+        lineTriangles = [.. mesh.Corners.ToArray().Select(ToScreen)];
     }
 
     [Benchmark(Description = "engine: scene + world pass + painter")]
@@ -135,12 +150,19 @@ public class DrawBenchmarks
             // Raylib's y runs down, so the engine's counter-clockwise angle is negated.
             RL.DrawTexturePro(plainTexture, source, new Rectangle(p.X, p.Y, size, size), new Vector2(size / 2, size / 2), -rotation, Raylib_cs.Color.White);
         }
-        var width = LineWidth * PixelsPerUnit;
         var yellow = new Raylib_cs.Color(255, 235, 4, 255);
-        for (var i = 0; i + 1 < line.Length; i++) RL.DrawLineEx(ToScreen(line[i]), ToScreen(line[i + 1]), width, yellow);
-        // The same number of segments per join as the engine's mesher picks, so both draw the same triangles.
-        var segments = ShapeMesher.CircleSegments(width / 2, 0.3f);
-        foreach (var point in line) RL.DrawCircleSector(ToScreen(point), width / 2, 0, 360, segments, yellow);
+        const int PerChunk = 1023 * 3;
+        for (var start = 0; start < lineTriangles.Length; start += PerChunk)
+        {
+            var n = Math.Min(PerChunk, lineTriangles.Length - start);
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(yellow.R, yellow.G, yellow.B, yellow.A);
+            Rlgl.TexCoord2f(0, 0);
+            for (var i = start; i < start + n; i++) Rlgl.Vertex2f(lineTriangles[i].X, lineTriangles[i].Y);
+            Rlgl.End();
+        }
         RL.EndDrawing();
     }
 

@@ -15,8 +15,11 @@ namespace Benchmarks;
 /// bodies on it, kept awake: five boxes resting, five balls bouncing without losing height. Through the
 /// engine's layer (collider components on the shared static body, rigid bodies pushed to and pulled from
 /// their transforms, contacts recorded, the seam filter) and, as the baseline, the same bodies built and
-/// stepped with the physics library directly. Goals: under 1 ms a step, ratio at most 1.1, and no
-/// allocation from the engine's layer in steady state.
+/// stepped with the physics library directly. The seam filter (which stops bodies catching on the edges
+/// between neighbouring tiles) has no counterpart on the library's side, so the engine is measured with
+/// and without it: without it, the two sides do the same work and the ratio is the layer's own cost
+/// (goal: at most 1.1); the difference between the engine's two figures is the seam filter's cost.
+/// Goals: under 1 ms a step and no allocation from the engine's layer in steady state.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -32,7 +35,7 @@ public class PhysicsStepBenchmark
 
     private static Vector2 BodyPlace(int i) => new(10f + i * 18f, i < 5 ? 0.5f : 2.5f);
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(StepAether), nameof(StepEngine)])]
     public void Setup()
     {
         host = new HeadlessHost();
@@ -106,6 +109,20 @@ public class PhysicsStepBenchmark
 
     [Benchmark(Description = "through the engine")]
     public void StepEngine()
+    {
+        engineWorld.Step(Step);
+        engineWorld.DispatchContacts();
+    }
+
+    [GlobalSetup(Target = nameof(StepEngineWithoutSeamFilter))]
+    public void SetupWithoutSeamFilter()
+    {
+        Setup();
+        engineWorld.aether.ContactManager.PreSolve = null;
+    }
+
+    [Benchmark(Description = "through the engine, no seam filter")]
+    public void StepEngineWithoutSeamFilter()
     {
         engineWorld.Step(Step);
         engineWorld.DispatchContacts();

@@ -36,7 +36,10 @@ public sealed class PolygonCollider2D : Collider2D
         ArgumentNullException.ThrowIfNull(outline);
         if (ReferenceEquals(outline, points)) outline = points.ToArray();
         points.Clear();
-        for (var i = 0; i < outline.Count; i++) points.Add(outline[i]);
+        // A list or an array (what callers hand over) is copied as one block, not point by point.
+        if (outline is List<Vector2> list) points.AddRange(CollectionsMarshal.AsSpan(list));
+        else if (outline is Vector2[] array) points.AddRange(array.AsSpan());
+        else for (var i = 0; i < outline.Count; i++) points.Add(outline[i]);
         OutlineChanged();
     }
 
