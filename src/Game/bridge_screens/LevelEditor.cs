@@ -65,6 +65,7 @@ public sealed class LevelEditor : Component
         session.Message = null;
         SelectTool(0);
         Refresh();
+        Log.Info($"level editor opened on a {Draft.Width} × {Draft.Height} level{(Draft.FilePath is { } f ? $" ('{Path.GetFileName(f)}')" : "")}");
     }
 
     protected override void Update()

@@ -45,6 +45,7 @@ public sealed class MyLevelsList : Component
         Files.Clear();
         Files.AddRange(Saved(LevelEditor.LevelsFolder(Runtime)).Take(MaxRows));
         if (emptyNote.Live()) emptyNote.SetActive(Files.Count == 0);
+        if (IsActiveAndEnabled) Log.Info($"my levels: {(Files.Count == 0 ? "none saved" : string.Join(", ", Files.Select(Path.GetFileName)))}");
         if (!rowTemplate.Live() || !rowsParent.Live()) return;
         foreach (var file in Files)
         {
