@@ -32,13 +32,15 @@ public sealed class LevelEditorWindowTest
         player.ClickUntil(layout.MakeLevel, "level editor opened");
         player.Run("sleep", "0.3");
 
-        // Ground with a gap, a car on the left, the flag on the right.
+        // Ground with a gap (two strokes along the row), a car on the left, the flag on the right. Each press is
+        // held for a while: the editor paints while the button is down, and a loaded machine's frame is long.
         player.Click(layout.Tool["Ground"]);
-        foreach (var x in new[] { 0, 1, 2, 3, 7, 8, 9, 10, 11 }) player.Click(layout.Cell(x, 1));
+        player.Drag([.. Enumerable.Range(0, 4).Select(x => layout.Cell(x, 1))]);
+        player.Drag([.. Enumerable.Range(7, 5).Select(x => layout.Cell(x, 1))]);
         player.Click(layout.Tool["Car"]);
-        player.Click(layout.Cell(1, 2));
+        Hold(player, layout.Cell(1, 2));
         player.Click(layout.Tool["Flag"]);
-        player.Click(layout.Cell(10, 2));
+        Hold(player, layout.Cell(10, 2));
 
         player.ClickUntil(layout.Test, "editor: testing 12 × 6 level");
         player.WaitFor("started");
@@ -66,6 +68,9 @@ public sealed class LevelEditorWindowTest
         player.Close();
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");
     }
+
+    private static void Hold(BridgePlayThroughTest.Player player, Vector2 at) =>
+        player.Run("mousemove", player.At(at), "sleep", "0.15", "mousedown", "1", "sleep", "0.6", "mouseup", "1", "sleep", "0.1");
 
     private static ColorToPrefab[] Table()
     {

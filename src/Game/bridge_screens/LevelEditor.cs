@@ -73,10 +73,35 @@ public sealed class LevelEditor : Component
         if (Runtime.Back.Pressed && !Runtime.Back.Consumed && myLevelsPanel.Live() && myLevelsPanel.ActiveSelf && Runtime.Back.TryConsume())
             HideMyLevels();
         var pointer = Runtime.Pointer;
-        if (!pointer.Held && !pointer.Pressed || !grid.Live()) return;
+        if (!pointer.Held && !pointer.Pressed || !grid.Live())
+        {
+            lastCell = null;
+            return;
+        }
         // Only where the grid itself takes the pointer: a panel over it, or a button, keeps the press.
-        if (EventSystem.RaycastUi(pointer.Position) is not { } hit || hit.Graphic != grid) return;
-        if (grid.CellAt(pointer.Position) is { } cell && Draft.Paint(cell.X, cell.Y, Tool)) Refresh();
+        if (EventSystem.RaycastUi(pointer.Position) is not { } hit || hit.Graphic != grid || grid.CellAt(pointer.Position) is not { } cell)
+        {
+            lastCell = null;
+            return;
+        }
+        // A quick stroke crosses several cells between two frames: every cell on the way is painted.
+        var changed = false;
+        foreach (var (x, y) in CellsBetween(lastCell ?? cell, cell)) changed |= Draft.Paint(x, y, Tool);
+        lastCell = cell;
+        if (changed) Refresh();
+    }
+
+    private (int X, int Y)? lastCell;
+
+    /// <summary>The cells on the straight line from <paramref name="from"/> to <paramref name="to"/>, both included.</summary>
+    public static IEnumerable<(int X, int Y)> CellsBetween((int X, int Y) from, (int X, int Y) to)
+    {
+        var steps = Math.Max(Math.Abs(to.X - from.X), Math.Abs(to.Y - from.Y));
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = steps == 0 ? 0f : i / (float)steps;
+            yield return ((int)MathF.Round(from.X + (to.X - from.X) * t), (int)MathF.Round(from.Y + (to.Y - from.Y) * t));
+        }
     }
 
     public Color? ColourOf(PrefabsLevel kind) => LevelDraft.ColourOf(table, kind);
@@ -118,6 +143,7 @@ public sealed class LevelEditor : Component
         if (problems.Count > 0)
         {
             Say("Not ready to play: " + string.Join("; ", problems));
+            Log.Info($"editor: not ready to play: {string.Join("; ", problems)}");
             return;
         }
         var title = Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : "New level";

@@ -102,6 +102,14 @@ public class LevelEditorTests
         Assert.Equal((LevelDraft.MinWidth, LevelPictureCheck.MaxSide), (draft.Width, draft.Height));
     }
 
+    [Fact]
+    public void A_quick_stroke_paints_every_cell_on_its_way()
+    {
+        Assert.Equal([(0, 1), (1, 1), (2, 1), (3, 1)], LevelEditor.CellsBetween((0, 1), (3, 1)));
+        Assert.Equal([(2, 2)], LevelEditor.CellsBetween((2, 2), (2, 2)));
+        Assert.Equal([(4, 0), (3, 1), (2, 2)], LevelEditor.CellsBetween((4, 0), (2, 2)));
+    }
+
     /// <summary>The shipped scenes with a data folder of their own, opened on the editor.</summary>
     private sealed class EditorWorld : IDisposable
     {
