@@ -173,9 +173,10 @@ static class HubArt
         }
         else
         {
-            // A faint white star with a brighter rim: it reads on the dark stage and on the purple tiles.
-            c.DrawPath(star, Ink.Rounded(Palette.White.WithAlpha(60), 10));
-            c.DrawPath(star, Ink.Stroke(Palette.White.WithAlpha(130), 4));
+            // A grey star, plainly not won, with a light rim: it reads on the dark stage, the purple tiles and
+            // the cream cards alike.
+            c.DrawPath(star, Ink.Rounded(Palette.MetalDark.WithAlpha(170), 10));
+            c.DrawPath(star, Ink.Stroke(Palette.MetalLight.WithAlpha(190), 3));
         }
     }
 
