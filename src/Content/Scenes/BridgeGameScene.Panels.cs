@@ -110,6 +110,17 @@ public static partial class BridgeGameScene
             new Vector2(640, 150), manager.backToEditor, click);
         backToEditor.SceneObject.SetActive(false);
         manager.backToEditorButton = backToEditor.SceneObject;
+        var playAgain = WideButton(card, "PlayAgainButton", "Play again", sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -80),
+            new Vector2(640, 150), manager.restartLevel, click);
+        playAgain.SceneObject.SetActive(false);
+        manager.playAgainButton = playAgain.SceneObject;
+        var outsideWin = Element(card, "OutsideWin", Centre, new Vector2(0, 270), new Vector2(760, 170));
+        Text(Element(outsideWin, "Title", Centre, new Vector2(0, 35), new Vector2(760, 80)), "A level of your own, beaten!", 52, Color.FromHex("#D9822B"));
+        var share = Text(Element(outsideWin, "Share", Centre, new Vector2(0, -40), new Vector2(760, 60)), "Share the picture: it plays in any copy of the game.", 34, Ink, bold: false);
+        share.BestFit = true;
+        share.MaxSize = 34;
+        outsideWin.SetActive(false);
+        manager.outsideWinMessage = outsideWin;
 
         // In Next's place after the last level, with room around it: the message, then the way to the menu.
         var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -110), new Vector2(760, 250));

@@ -54,6 +54,11 @@ public sealed class Game_scneManager : Component
     /// <summary>On the win panel: plays the winning run again (hidden when there is no recorded stroke).</summary>
     public SceneObject? watchAgainButton;
 
+    /// <summary>On the win panel of a level from outside the list (not under test in the editor): words in
+    /// place of the stars, and a button to play it again in place of the next level.</summary>
+    public SceneObject? outsideWinMessage;
+    public SceneObject? playAgainButton;
+
     /// <summary>On the win panel while a level of the editor is tested: back to the editor.</summary>
     public SceneObject? backToEditorButton;
 
@@ -241,6 +246,8 @@ public sealed class Game_scneManager : Component
         SetActive(allLevelsDoneMessage, last);
         SetActive(watchAgainButton, WinningRun() is not null);
         SetActive(backToEditorButton, Outside?.ReturnScene is not null);
+        SetActive(outsideWinMessage, Outside is not null);
+        SetActive(playAgainButton, Outside is { ReturnScene: null });
         SetActive(win_panel, true);
         RateTheLine();
         Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");

@@ -207,10 +207,25 @@ public class LevelEditorTests
         Assert.True(world.Host.StepUntil(() => manager.win_panel!.ActiveSelf, 20f, 1f / 60f), "the tested level was not won");
         Assert.True(manager.backToEditorButton!.ActiveSelf);
         Assert.False(manager.nextLevelButton!.ActiveSelf);
+        Assert.False(manager.playAgainButton!.ActiveSelf);
+        Assert.True(manager.outsideWinMessage!.ActiveSelf);
 
         manager.backToEditor();
         world.Step();
         Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
         Assert.Contains("can be won", world.Editor.message!.Text);
+
+        // The same level saved and played from My levels is an outside level like any file: it offers Play again.
+        world.Step();
+        world.Editor.Save();
+        world.Editor.Play(world.Editor.Draft.FilePath!);
+        world.Step(0.2f);
+        camera = Camera.Main!;
+        world.Host.Drag([.. PlayWorld.Dense(Bridge).Select(p => camera.WorldToScreenPoint(BridgeGameScene.InWorld([p])[0]))], 1f / 60f);
+        manager = Game_scneManager.instance!;
+        Assert.True(world.Host.StepUntil(() => manager.win_panel!.ActiveSelf, 20f, 1f / 60f), "the saved level was not won");
+        Assert.True(manager.playAgainButton!.ActiveSelf);
+        Assert.False(manager.backToEditorButton!.ActiveSelf);
+        Assert.False(manager.nextLevelButton!.ActiveSelf);
     }
 }
