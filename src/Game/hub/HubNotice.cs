@@ -36,9 +36,12 @@ public sealed class HubNotice : Component
     {
         if (!watching || ScoreManager.Instance is not { } score || !score.Live()) return;
         var coins = score.Coin;
-        if (coins > lastCoins) Show("+" + (coins - lastCoins).ToString(CultureInfo.InvariantCulture) + " coins");
+        if (coins > lastCoins) Show(GainText(coins - lastCoins));
         lastCoins = coins;
     }
+
+    /// <summary>"+1 coin", "+25 coins".</summary>
+    public static string GainText(int gain) => "+" + gain.ToString(CultureInfo.InvariantCulture) + (gain == 1 ? " coin" : " coins");
 
     /// <summary>Slides the notice in with <paramref name="message"/>; a notice on show starts over.</summary>
     public void Show(string message)

@@ -60,6 +60,29 @@ public sealed class ArcadeSceneTests
     }
 
     [Fact]
+    public void While_the_cover_comes_in_it_takes_every_press_so_a_second_arrow_press_starts_nothing()
+    {
+        using var hub = new ArcadeScene().Open();
+        var cover = Fade.Instance.FadeImage!;
+        Assert.False(cover.RaycastTarget);
+        hub.Tap("PlayButton");
+        hub.Settle();
+        var previous = hub.Button("PreviousGame");
+        hub.Tap("NextGame");
+        hub.Step(6);
+        Assert.True(cover.RaycastTarget);
+        var rect = previous.GetComponent<RectLayout>()!.ScreenRect;
+        hub.Host.Pointer.Press(rect.Center);
+        hub.Step();
+        hub.Host.Pointer.Release();
+        hub.Step();
+        hub.Settle();
+        Assert.Equal(1, hub.Session.CurrentGame);
+        Assert.Equal(["GamePanel1"], hub.ActivePanels);
+        Assert.False(cover.RaycastTarget);
+    }
+
+    [Fact]
     public void Start_hides_the_start_menu_and_a_game_card_of_the_main_screen_opens_that_game()
     {
         using var hub = new ArcadeScene().Open();
@@ -165,6 +188,13 @@ public sealed class ArcadeSceneTests
         hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
         Assert.InRange(notice.Transform.Position.X + box.X / 2, 0, camera.HalfWidth);
         hub.Host.StepSeconds(2f, ArcadeScene.Dt);
+        Assert.False(notice.ActiveSelf);
+
+        hub.Score.Coin += 1;
+        hub.Step();
+        Assert.Equal("+1 coin", notice.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        hub.Score.Coin -= 10; // a bet: no notice of its own
+        hub.Host.StepSeconds(2.4f, ArcadeScene.Dt);
         Assert.False(notice.ActiveSelf);
     }
 }
