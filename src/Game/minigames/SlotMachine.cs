@@ -46,6 +46,7 @@ public sealed class SlotMachine : Component
     {
         foreach (var reel in NumberList)
             if (reel.Live()) reel.SetText(Shuffle.Digits[0]);
+        Log.Info("slot machine: on show");
     }
 
     /// <summary>Button handler of the roll button.</summary>
@@ -69,6 +70,7 @@ public sealed class SlotMachine : Component
 
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);
+        Log.Info($"slot machine: roll, bet {(bet.Live() ? bet.BetAmount : 0)}");
 
         var random = Runtime.Random;
         if (random.Range(0, 1) == 1 && AllCombos.Count > 0) Steer(AllCombos[random.Range(0, AllCombos.Count - 1)]);

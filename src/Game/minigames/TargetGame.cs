@@ -54,6 +54,7 @@ public abstract class TargetGame : Component
     {
         if (startmenu.Live()) startmenu.SetActive(true);
         CSCORE = 0;
+        Log.Info($"{Title}: on show");
     }
 
     protected override void Start() => StartRoutine(nameof(Spawn));
@@ -72,6 +73,7 @@ public abstract class TargetGame : Component
             {
                 started = true;
                 startedAt = Runtime.Clock.GameTime;
+                Log.Info($"{Title}: run started");
             }
             while (InPlay)
             {
@@ -99,6 +101,7 @@ public abstract class TargetGame : Component
         if (!template.Live() || !point.Live()) return;
         var target = SceneObject.Instantiate(template, parent);
         target.Transform.LocalPosition = point.LocalPosition;
+        Log.Info($"{Title}: target up at point {Points.IndexOf(point)}");
     }
 
     // A spawn point drawn uniformly from those without a target on them, so two targets never stand in one
