@@ -30,21 +30,23 @@ public sealed partial class MiniGamesPlayThroughTest
         player.Run("sleep", "0.6");
         player.ClickUntil(layout.Spin, "slot machine: roll, bet 1");
 
+        // Every coin the total gains or loses here is a roll's bet or payout, so after each roll it is known.
         var paid = false;
+        var expected = ScoreManager.FirstLaunchCoins;
         for (var roll = 1; roll <= 12 && !paid; roll++)
         {
             if (roll > 1) ClickUntilSaid(session, layout.Spin, "slot machine: roll, bet 1", roll);
-            var before = Coins(session.Preferences);
+            expected -= 1;
             Assert.True(WaitUntil(() => Count(app.Output, "slot machine: rolled") >= roll, StepTimeout), $"roll {roll} gave no result:\n{app.Output}");
             var result = Regex.Matches(app.Output, @"slot machine: rolled (\d+), (no match|row (\d+) pays (\d+))")[roll - 1];
             if (!result.Groups[3].Success) continue;
             paid = true;
-            var reward = int.Parse(result.Groups[4].Value, CultureInfo.InvariantCulture);
-            // The counter's total reaches the store within a second of the change.
-            Assert.True(WaitUntil(() => Coins(session.Preferences) == before + reward, StepTimeout),
-                $"the coin total went from {before} to {Coins(session.Preferences)}, not up by {reward}");
+            expected += int.Parse(result.Groups[4].Value, CultureInfo.InvariantCulture);
         }
         Assert.True(paid, $"twelve rolls and not one paid:\n{app.Output}");
+        // The counter's total reaches the store within a second of the change.
+        Assert.True(WaitUntil(() => Coins(session.Preferences) == expected, StepTimeout),
+            $"the stored coin total is {Coins(session.Preferences)}, not {expected}");
     }
 
     [Theory]

@@ -118,8 +118,9 @@ public static class SlotMachineStage
         Text(Filling(amount, "Caption", 28, 6, 200, 6), "BET", 40, RowInk).Horizontal = HorizontalAlignment.Left;
         bet.BetText = Label(Filling(amount, "Amount", 140, 4, 32, 4), "0", 56, Navy, HorizontalAlignment.Right);
 
-        var spin = LabelButton(stage, "SpinButton", "SPIN", sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -210),
-            new Vector2(240, 180), machine.OnClickRoll, 58);
+        // Low in its column, clear of the coin notice that slides in at the screen's middle after a payout.
+        var spin = LabelButton(stage, "SpinButton", "SPIN", sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
+            new Vector2(240, 170), machine.OnClickRoll, 58);
         bet.Spin = spin;
         machine.roll = spin;
     }
