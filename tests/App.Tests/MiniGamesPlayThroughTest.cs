@@ -58,16 +58,24 @@ public sealed partial class MiniGamesPlayThroughTest
         var (player, layout, app) = (session.Player, session.Layout, session.App);
 
         player.ClickUntil(layout.Start, $"{title}: run started");
-        // Three hits where the targets pop up, each a moment after it is up.
+        // Three hits where the targets pop up, each a moment after it is up; a click that a slow frame
+        // swallows is tried again while the target can still be there.
         var handled = 0;
         Assert.True(WaitUntil(() =>
         {
             var ups = Regex.Matches(app.Output, $@"{title}: target up at point (\d+)");
-            for (; handled < ups.Count; handled++)
+            for (; handled < ups.Count && Count(app.Output, $"{title}: target hit") < 3; handled++)
             {
-                Thread.Sleep(250);
-                player.Click(layout.Targets[int.Parse(ups[handled].Groups[1].Value, CultureInfo.InvariantCulture)]);
+                var point = layout.Targets[int.Parse(ups[handled].Groups[1].Value, CultureInfo.InvariantCulture)];
+                var hits = Count(app.Output, $"{title}: target hit");
+                for (var attempt = 0; attempt < 3; attempt++)
+                {
+                    Thread.Sleep(200);
+                    player.Click(point);
+                    if (WaitUntil(() => Count(app.Output, $"{title}: target hit") > hits, TimeSpan.FromSeconds(0.6))) break;
+                }
             }
+            Assert.False(app.Output.Contains($"{title}: run over", StringComparison.Ordinal), $"the run ended before three hits:\n{app.Output}");
             return Count(app.Output, $"{title}: target hit") >= 3;
         }, RunTimeout), $"three targets were not hit:\n{app.Output}");
 
