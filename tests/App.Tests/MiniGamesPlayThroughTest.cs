@@ -10,7 +10,7 @@ namespace PocketArcade.App.Tests;
 
 /// <summary>
 /// The slot machine, the hammer whack and the shooting gallery played in the real app on a virtual X display,
-/// by the mouse as a player would: from the hub's main screen onto the game's panel through the carousel,
+/// by the mouse as a player would: from the hub's main screen onto the game's panel by its card,
 /// past its start menu; the slot machine rolls until a roll pays and the stored coin total shows it; each target
 /// game gets three targets hit where they pop up, then lets three escape to its lose overlay, whose Replay
 /// brings a fresh game. Where a target popped up, and when a run started or ended, the app's log says.
@@ -124,7 +124,7 @@ public sealed partial class MiniGamesPlayThroughTest
         return condition();
     }
 
-    /// <summary>The app on a virtual display, opened on the arcade and stepped through the carousel to one game.</summary>
+    /// <summary>The app on a virtual display, opened on the arcade and on one game's panel.</summary>
     private sealed class Session : IDisposable
     {
         private readonly VirtualDisplay display;
@@ -146,23 +146,30 @@ public sealed partial class MiniGamesPlayThroughTest
             var display = VirtualDisplay.Start();
             var data = new TempFolder();
             var app = AppProcess.Start(["--game", "arcade", "--size", "540x960", "--data-dir", data.Path], display.Name);
-            var player = Player.Attach(display.Name, app, data.File(LogFileName));
-            var layout = HubLayout.Measure(player.Area, game);
-            // The opening fade, then Play: the game screen opens on the slot machine.
-            player.Run("sleep", "1.2");
-            player.ClickUntil(layout.Play, "slot machine: on show");
-            for (var step = 0; step < game; step++)
+            try
             {
+                var player = Player.Attach(display.Name, app, data.File(LogFileName));
+                var layout = HubLayout.Measure(player.Area, game);
+                // The opening fade, then the game's card on the main screen: the game screen opens on its panel.
+                player.Run("sleep", "1.2");
+                var shown = game switch
+                {
+                    LevelRecords.SlotMachine => "slot machine: on show",
+                    LevelRecords.HammerWhack => "hammer whack: on show",
+                    _ => "shooting gallery: on show",
+                };
+                player.ClickUntil(layout.Card, shown);
                 player.Run("sleep", "1.0");
-                player.Click(layout.Next);
-                // A reload behind the fade: the cover comes in, the scene switches, the cover goes.
-                player.Run("sleep", "2.5");
+                return new Session(display, data, app, player, layout);
             }
-            if (game != LevelRecords.SlotMachine)
-                Assert.True(app.WaitForText(game == LevelRecords.HammerWhack ? "hammer whack: on show" : "shooting gallery: on show", StepTimeout),
-                    $"the carousel did not reach game {game}:\n{app.Output}");
-            player.Run("sleep", "1.0");
-            return new Session(display, data, app, player, layout);
+            catch
+            {
+                // A start that fails leaves no app, folder or display behind.
+                app.Dispose();
+                data.Dispose();
+                display.Dispose();
+                throw;
+            }
         }
 
         public void Dispose()
@@ -177,7 +184,7 @@ public sealed partial class MiniGamesPlayThroughTest
     /// Where the player's targets are on a portrait area of a given size: the hub is built headless at that size
     /// and asked where its buttons are and where a target stands at each spawn point.
     /// </summary>
-    private sealed record HubLayout(Vector2 Play, Vector2 Next, Vector2 Start, Vector2 Spin, Vector2 Replay, IReadOnlyList<Vector2> Targets)
+    private sealed record HubLayout(Vector2 Card, Vector2 Start, Vector2 Spin, Vector2 Replay, IReadOnlyList<Vector2> Targets)
     {
         public static HubLayout Measure(PortraitArea area, int game)
         {
@@ -192,13 +199,12 @@ public sealed partial class MiniGamesPlayThroughTest
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(HubScene.Name);
             host.StepSeconds(1.5f);
-            var play = Centre(runtime, "PlayButton");
+            var card = Centre(runtime, $"Game{game}");
 
             global::Session.Instance.CurrentGame = game;
             global::Session.Instance.Replay = true;
             runtime.Scenes.LoadNow(HubScene.Name);
             host.StepSeconds(1.5f);
-            var next = Centre(runtime, "NextGame");
             var start = Centre(runtime, "StartButton");
             var spin = game == LevelRecords.SlotMachine ? Centre(runtime, "SpinButton") : default;
 
@@ -217,7 +223,7 @@ public sealed partial class MiniGamesPlayThroughTest
             CanvasManager.Instance!.Gamestate = States.Lose;
             host.StepSeconds(0.8f);
             var replay = Centre(runtime, $"ReplayButton{game}");
-            return new HubLayout(play, next, start, spin, replay, targets);
+            return new HubLayout(card, start, spin, replay, targets);
         }
 
         private static Vector2 Centre(Runtime runtime, string name)
