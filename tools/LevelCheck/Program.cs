@@ -9,6 +9,9 @@ using PocketArcade.Tools.LevelCheck;
 //   dotnet run --project tools/LevelCheck -- try N [x,y ...] [--trace]
 //                                                         play level N with the given stroke (default: its solution)
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
+//   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--list]
+//                                                         N random plausible strokes (default 20) per level and shop car,
+//                                                         from seed S (default 1): how many win, lose or get stuck
 var repo = FindRepository();
 var assets = Path.Combine(repo, "src", "Content", "assets");
 var settings = Path.Combine(repo, "src", "Content", "Settings");
@@ -21,6 +24,39 @@ if (args.Length > 0 && args[0] == "make")
 {
     LevelFiles.Write(assets, LevelDesigns.All);
     args = args[1..];
+}
+
+if (args.Length > 0 && args[0] == "survey")
+{
+    var strokes = Option("--strokes", 20);
+    var seed = Option("--seed", 1);
+    var survey = new Survey(assets, settings);
+    var jobs = (from level in Enumerable.Range(1, BridgeGameScene.LevelCount)
+                from c in Enumerable.Range(0, 4)
+                from i in Enumerable.Range(0, strokes)
+                select (level, c, i)).ToList();
+    var plays = new SurveyPlay[jobs.Count];
+    Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+        j => plays[j] = survey.Play(jobs[j].level, jobs[j].c, jobs[j].i, seed));
+
+    Console.WriteLine($"{strokes} random strokes per level and car, seed {seed}, {Survey.TimeLimit:0} s each at most");
+    Console.WriteLine("level    won   lost  stuck");
+    foreach (var group in plays.GroupBy(p => p.Level))
+        Console.WriteLine($"{group.Key,5}  {Count(group, LevelOutcome.Win),5}  {Count(group, LevelOutcome.Loss),5}  {Count(group, LevelOutcome.TimeOut),5}");
+    foreach (var group in plays.GroupBy(p => p.Kind))
+        Console.WriteLine($"{group.Key,-14} {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
+    foreach (var group in plays.GroupBy(p => p.Car))
+        Console.WriteLine($"car {group.Key}          {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
+    var total = plays.Length;
+    Console.WriteLine($"all: {total} strokes: {Percent(LevelOutcome.Win)} won, {Percent(LevelOutcome.Loss)} lost, {Percent(LevelOutcome.TimeOut)} stuck");
+    if (args.Contains("--list"))
+        foreach (var p in plays.Where(p => p.Result.Outcome == LevelOutcome.TimeOut))
+            Console.WriteLine($"stuck: level {p.Level} car {p.Car} #{p.Index} ({p.Kind}), car at ({p.Result.CarPosition.X:0.00}, {p.Result.CarPosition.Y:0.00}); " +
+                $"try {p.Level} --car {p.Car} {string.Join(' ', p.Stroke.Select(q => FormattableString.Invariant($"{q.X:0.###},{q.Y:0.###}")))}");
+    return 0;
+
+    string Percent(LevelOutcome outcome) => $"{100.0 * plays.Count(p => p.Result.Outcome == outcome) / total:0.0} %";
+    static int Count(IEnumerable<SurveyPlay> plays, LevelOutcome outcome) => plays.Count(p => p.Result.Outcome == outcome);
 }
 
 if (args.Length > 0 && args[0] == "try")
@@ -53,6 +89,12 @@ foreach (var r in results)
 var failed = results.Count(r => !r.Passed);
 Console.WriteLine(failed == 0 ? "every level passes" : $"{failed} level(s) fail");
 return failed == 0 ? 0 : 1;
+
+int Option(string name, int fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+}
 
 static Vector2 ParsePoint(string text)
 {

@@ -14,30 +14,6 @@ public class ShippedLevelTests
     private static LevelRunner Runner() =>
         new(registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build));
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_level_is_won_by_its_stroke_and_not_won_without_one(int level)
-    {
-        using (var runner = Runner())
-        {
-            var stroke = BridgeGameScene.ReadSolution(runner.Runtime.Assets, level);
-            Assert.NotNull(stroke);
-            var result = runner.Play(level, stroke, TimeLimit);
-            Assert.True(result.Outcome == LevelOutcome.Win, $"level {level} with its stroke: {result}");
-        }
-
-        using (var runner = Runner())
-        {
-            runner.Open(level);
-            // A press and a release in one frame: a line without points.
-            runner.Host.Pointer.Press(new Vector2(runner.Runtime.Screen.Width / 2f, runner.Runtime.Screen.Height / 3f));
-            runner.Host.Pointer.Release();
-            runner.Host.Step(1, LevelRunner.FrameSeconds);
-            var result = runner.Run(TimeLimit);
-            Assert.True(result.Outcome != LevelOutcome.Win, $"level {level} without a stroke: {result}");
-        }
-    }
-
     [Fact]
     public void The_level_settings_list_the_shipped_levels_in_play_order()
     {
@@ -77,3 +53,48 @@ public class ShippedLevelTests
         Assert.InRange(kinds.GetValueOrDefault(PrefabsLevel.othercars), 0, 1);
     }
 }
+
+/// <summary>Every shipped level is won by its stroke and not won without one, with each shop car: one class
+/// per car, so the four run side by side.</summary>
+public abstract class ShippedLevelPlays(int car)
+{
+    private const float TimeLimit = 30f;
+
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, BridgeGameScene.LevelCount)];
+
+    private LevelRunner Runner()
+    {
+        var runner = new LevelRunner(registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build));
+        runner.Preferences.SetInt(BridgeProgress.SelectedCarKey, car);
+        return runner;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_level_is_won_by_its_stroke_and_not_won_without_one(int level)
+    {
+        using (var runner = Runner())
+        {
+            var stroke = BridgeGameScene.ReadSolution(runner.Runtime.Assets, level);
+            Assert.NotNull(stroke);
+            var result = runner.Play(level, stroke, TimeLimit);
+            Assert.True(result.Outcome == LevelOutcome.Win, $"level {level}, car {car}, with its stroke: {result}");
+        }
+
+        using (var runner = Runner())
+        {
+            runner.Open(level);
+            // A press and a release in one frame: a line without points.
+            runner.Host.Pointer.Press(new Vector2(runner.Runtime.Screen.Width / 2f, runner.Runtime.Screen.Height / 3f));
+            runner.Host.Pointer.Release();
+            runner.Host.Step(1, LevelRunner.FrameSeconds);
+            var result = runner.Run(TimeLimit);
+            Assert.True(result.Outcome != LevelOutcome.Win, $"level {level}, car {car}, without a stroke: {result}");
+        }
+    }
+}
+
+public sealed class ShippedLevelPlaysRedCar() : ShippedLevelPlays(0);
+public sealed class ShippedLevelPlaysBlueCar() : ShippedLevelPlays(1);
+public sealed class ShippedLevelPlaysYellowCar() : ShippedLevelPlays(2);
+public sealed class ShippedLevelPlaysGreenCar() : ShippedLevelPlays(3);
