@@ -219,9 +219,9 @@ public sealed class SceneManager
     /// <summary>A scene switch of this runtime holds full collections off until its first frame has ended.</summary>
     internal bool HoldsCollections => holdingCollections;
 
-    private static bool TryHoldCollections()
+    private bool TryHoldCollections()
     {
-        CollectionHold.Enter();
+        CollectionHold.Enter(this);
         return true;
     }
 
@@ -231,7 +231,7 @@ public sealed class SceneManager
     {
         if (!holdingCollections) return;
         holdingCollections = false;
-        CollectionHold.Exit();
+        CollectionHold.Exit(this);
     }
 
     /// <summary>Components of every running object in the loaded scenes (kept objects first).</summary>

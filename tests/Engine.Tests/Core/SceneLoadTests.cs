@@ -20,6 +20,22 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_hold_whose_runtime_never_releases_it_ends_by_itself_at_the_next_hold()
+    {
+        object dropped = new(), later = new();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var tooLong = (long)(System.Diagnostics.Stopwatch.Frequency * CollectionHold.MaxHoldSeconds) + 1;
+
+        CollectionHold.Enter(dropped, start);
+        CollectionHold.Enter(later, start + tooLong);
+        Assert.False(CollectionHold.IsHeldBy(dropped));
+        Assert.True(CollectionHold.IsHeldBy(later));
+
+        CollectionHold.Exit(later, start + tooLong);
+        Assert.False(CollectionHold.IsHeldBy(later));
+    }
+
+    [Fact]
     public void Reading_a_scenes_assets_ahead_fills_the_cache_and_hands_each_picture_to_the_hook_without_loading()
     {
         var assets = Directory.CreateTempSubdirectory("pa-assets");
