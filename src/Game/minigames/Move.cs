@@ -1,0 +1,129 @@
+using System.Numerics;
+using CustomCamera;
+using PocketArcade.Engine;
+
+/// <summary>
+/// The runner: while the hub is in play it travels forward (down its own axis) at the speed
+/// <see cref="SpeedCurve"/> gives for the time played, tilted to one side; each press anywhere negates the tilt,
+/// so it zig-zags. The tilt turns toward <see cref="Angle"/> along the shorter arc; the picture (child 0) is
+/// counter-rotated to stay upright and mirrored to face the way it goes. A hazard ("H" or "Finish") ends the
+/// run: crash picture, the follow camera stops, the camera shakes, and the hub goes to its lose state.
+/// </summary>
+public sealed class Move : Component
+{
+    public const string HazardTag = "H";
+    public const string FinishTag = "Finish";
+    /// <summary>The tag of the runner itself, which stars answer to.</summary>
+    public const string RunnerTag = "car";
+
+    /// <summary>The picture's drawer, mirrored while the tilt is not positive.</summary>
+    public SpriteRenderer? sp;
+    /// <summary>Seconds played; indexes <see cref="SpeedCurve"/>.</summary>
+    public float TimeGame;
+    /// <summary>Speed in world units per second over the time played.</summary>
+    public AnimationCurve? SpeedCurve;
+    /// <summary>The target tilt in degrees about z; each press negates it.</summary>
+    public float Angle;
+    /// <summary>The fraction of the remaining tilt turned per second.</summary>
+    public float Rotspeed;
+    /// <summary>Entry 0 is the crash picture.</summary>
+    public List<Sprite> Death = [];
+
+    /// <summary>The follow camera of the view the run is seen through, which a crash stops.</summary>
+    public FollowCamera2D? FollowCamera;
+    /// <summary>The hub's start menu over the run: play waits while it is on show.</summary>
+    public SceneObject? startmenu;
+    /// <summary>Shows the whole seconds survived during the run.</summary>
+    public TextLabel? TimeText;
+    /// <summary>The line of the lose overlay that tells the run's time and the best.</summary>
+    public TextLabel? ResultText;
+    /// <summary>The game's place in the hub's records.</summary>
+    public int RecordIndex = LevelRecords.Runner;
+
+    private BoxCollider2D? box;
+    private int shownSeconds = -1;
+
+    /// <summary>True once a hazard has ended the run.</summary>
+    public bool Crashed { get; private set; }
+
+    protected override void Start()
+    {
+        box = GetComponent<BoxCollider2D>();
+        ShowTime();
+    }
+
+    /// <summary>Shakes the camera for half a second by a quarter of a unit.</summary>
+    public void Shake() => CameraShake.Shake(0.5f, 0.25f);
+
+    /// <summary>Whether the run moves this frame: not crashed, the hub is in play, and its start menu has gone
+    /// (the menu stays on while the game screen fades in, so the run waits for the Start button).</summary>
+    public bool InPlay =>
+        !Crashed && CanvasManager.Instance is { } hub && hub.Gamestate == States.Game && !(startmenu.Live() && startmenu.ActiveSelf);
+
+    protected override void Update()
+    {
+        if (!InPlay) return;
+        var dt = Runtime.Clock.DeltaTime;
+        if (Runtime.Pointer.Pressed) Angle = -Angle;
+        if (sp.Live()) sp.FlipX = Angle <= 0f;
+        TimeGame += dt;
+
+        var euler = Transform.EulerAngles;
+        var z = euler.Z;
+        var t = Math.Clamp(Rotspeed * dt, 0f, 1f);
+        var turned = z + ShortestArc(z, Angle) * t;
+        Transform.EulerAngles = new Vector3(euler.X, euler.Y, turned);
+        if (Transform.ChildCount > 0) Transform.GetChild(0).LocalEulerAngles = new Vector3(euler.X, euler.Y, -turned);
+
+        var speed = SpeedCurve?.Evaluate(TimeGame) ?? 0f;
+        Transform.Position += Transform.TransformDirection(new Vector3(0f, -1f, 0f)) * (dt * speed);
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
+        ShowTime();
+    }
+
+    /// <summary>The turn from <paramref name="from"/> to <paramref name="to"/> (degrees) along the shorter arc,
+    /// in -180 to 180.</summary>
+    public static float ShortestArc(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d < 0f) d += 360f;
+        if (d > 180f) d -= 360f;
+        return d;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (Crashed || other.Tag is not (FinishTag or HazardTag)) return;
+        Crashed = true;
+        if (box.Live()) box.Enabled = false;
+        if (GetComponentInChildren<Animator>() is { } animator) animator.Enabled = false;
+        if (FollowCamera.Live()) FollowCamera.Enabled = false;
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() is { } picture && Death.Count > 0)
+            picture.Sprite = Death[0];
+        CameraShake.Shake(0.25f, 0.25f);
+        var seconds = (int)TimeGame;
+        Log.Info($"Runner: crashed into '{other.Tag}' after {TimeGame:0.0} s");
+        LevelRecords.RecordRun(RecordIndex, seconds, TimeGame);
+        if (ResultText.Live())
+        {
+            var best = LevelData.Instance is { } data && RecordIndex < data.Levels.Count ? data.Levels[RecordIndex].Time : TimeGame;
+            ResultText.Text = $"Time {HelperFunctions.GetTime(TimeGame)}   Best {HelperFunctions.GetTime(MathF.Max(best, TimeGame))}";
+        }
+        if (CanvasManager.Instance is { } hub) hub.Gamestate = States.Lose;
+    }
+
+    private void ShowTime()
+    {
+        var seconds = (int)TimeGame;
+        if (seconds == shownSeconds || !TimeText.Live()) return;
+        shownSeconds = seconds;
+        TimeText.Text = TimeString(seconds);
+    }
+
+    // "mm:ss" of each whole second, made once per process, so the running clock allocates nothing.
+    private static readonly string?[] timeStrings = new string?[100 * 60];
+
+    private static string TimeString(int seconds) =>
+        seconds >= 0 && seconds < timeStrings.Length ? timeStrings[seconds] ??= HelperFunctions.GetTime(seconds) : HelperFunctions.GetTime(seconds);
+}
