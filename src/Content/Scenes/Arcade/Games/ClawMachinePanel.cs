@@ -1,6 +1,15 @@
+using System.Numerics;
+using PocketArcade.Engine;
+using static PocketArcade.Content.UiBuilder;
+
 namespace PocketArcade.Content;
 
-/// <summary>The claw machine's panel: the claw, the prize pit and the catch.</summary>
+/// <summary>
+/// The claw machine's panel: the cabinet with its glass, through which the prize pit shows (donuts of the ten
+/// kinds lying as physical balls, the claw on its rail: a world of its own seen through a
+/// <see cref="WorldWindow"/>), the joystick under it, the CATCH button, and the catch panel that shows the
+/// caught donut. The world lies far above the hub's own view, built only while this game is on show.
+/// </summary>
 public static class ClawMachinePanel
 {
     public static readonly ArcadeGame Game = new(
@@ -10,17 +19,159 @@ public static class ClawMachinePanel
         Tagline: "Grab a donut for your collection!",
         HowToPlay:
         [
-            "Steer the claw over the donut you want.",
-            "Press Drop: the claw goes down and closes.",
-            "Pull a donut out and it joins your collection.",
+            "Hold the joystick and lean it the way the claw should go.",
+            "Press CATCH: the claw grabs the donut nearest to it.",
+            "Every donut you catch joins your collection.",
             "See every donut you caught on the Collection screen.",
         ],
-        Sprites: [],
+        Sprites:
+        [
+            "claw_head", "claw_rail", "claw_floor", "claw_frame", "joystick_base", "joystick_stick", "button_red", "panel",
+            .. Enumerable.Range(0, HubScene.DonutKinds).Select(k => $"donut_{k}"),
+        ],
         Build: Build);
 
-    /// <summary>Builds the game's play objects on <see cref="ArcadePanel.Stage"/>. The common parts (title card,
-    /// stage, start menu, lose overlay, help page) are already there.</summary>
+    /// <summary>Where the machine's world lies: x 0 (the rail runs from -8.5 to 8.5), far above the hub camera's view.</summary>
+    public static readonly Vector3 WorldOrigin = new(0f, 6000f, 0f);
+
+    public const float ViewHalfHeight = 11f;
+    /// <summary>The claw's carriage on the rail, over the pit's middle.</summary>
+    public const float RailY = 9.2f;
+    public const float FloorY = -9.5f;
+    public const float WallX = 12.6f;
+    public const float BallRadius = 1.1f;
+    public const int BallCount = 14;
+
+    private static readonly Color PitColor = Color.FromHex("#3A2370");
+
     private static void Build(ArcadePanel panel)
     {
+        var sprites = panel.Sprites;
+        var stage = panel.Stage;
+
+        var world = new SceneObject("ClawWorld");
+        world.Transform.Position = WorldOrigin;
+        world.SetActive(panel.Root.ActiveSelf);
+
+        var cameraObject = SceneObject.CreateChild(world, "ClawCamera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var view = cameraObject.AddComponent<Camera>();
+        view.OrthographicSize = ViewHalfHeight;
+
+        Pit(world, sprites);
+        var claw = SceneObject.CreateChild(world, "Claw");
+        claw.Transform.LocalPosition = new Vector3(0f, RailY, 0f);
+        var clawPicture = claw.AddComponent<SpriteRenderer>();
+        clawPicture.Sprite = sprites.Get("claw_head");
+        clawPicture.SortingOrder = 8;
+        var machine = claw.AddComponent<Machine>();
+
+        var game = stage.AddComponent<Catch>();
+        game.Machine = claw.Transform;
+        game.RecordIndex = Game.Index;
+        var random = panel.Runtime.Random;
+        for (var i = 0; i < BallCount; i++)
+        {
+            var kind = i < HubScene.DonutKinds ? i : random.Range(0, HubScene.DonutKinds - 1);
+            var column = i % 9;
+            var layer = i / 9;
+            var at = new Vector3((column - 4) * 2.45f + random.Range(-0.3f, 0.3f), FloorY + BallRadius + 0.2f + layer * 2.3f + (column % 2) * 0.4f, 0f);
+            game.Balls.Add(Ball(world, sprites, kind, i, at).Transform);
+            game.Dist.Add(float.PositiveInfinity);
+        }
+
+        // The cabinet: the pit through the glass, the frame over its edge.
+        var cabinet = Element(stage, "Cabinet", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(900, 760), new Vector2(0.5f, 1));
+        var window = Inset(cabinet, "Pit", 46);
+        var drawn = window.AddComponent<WorldWindow>();
+        drawn.View = view;
+        drawn.World = world;
+        drawn.Color = PitColor;
+        var frame = Picture(Filling(cabinet, "Frame"), sprites.Get("claw_frame"), sliced: true);
+        frame.SliceScale = 0.62f;
+
+        // The controls: the joystick on the left, CATCH on the right.
+        var joystick = Element(stage, "Joystick", new Vector2(0.5f, 0), new Vector2(-230, 96), new Vector2(300, 150), new Vector2(0.5f, 0));
+        Picture(joystick, sprites.Get("joystick_base"), raycast: true);
+        var stick = Element(joystick, "Stick", new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(96, 214), new Vector2(0.5f, 0.1f));
+        Picture(stick, sprites.Get("joystick_stick"));
+        // The whole base and stick take the press; holding it anywhere steers by the finger's side.
+        var hold = Element(stage, "JoystickPad", new Vector2(0.5f, 0), new Vector2(-230, 30), new Vector2(400, 260), new Vector2(0.5f, 0));
+        var pad = hold.AddComponent<Image>();
+        pad.Color = new Color(1f, 1f, 1f, 0f);
+        var trigger = hold.AddComponent<EventTrigger>();
+        trigger.OnPointerDown.AddPersistentListener(machine.Down);
+        trigger.OnPointerUp.AddPersistentListener(machine.Up);
+        machine.Joystick = stick.Transform;
+        var caption = Element(stage, "JoystickCaption", new Vector2(0.5f, 0), new Vector2(-230, 52), new Vector2(400, 50));
+        Text(caption, "HOLD TO STEER", 34, new Color(1f, 1f, 1f, 0.8f));
+
+        HubScene.WideButton(stage, "CatchButton", "CATCH", sprites.Get("button_red"), null, new Vector2(220, -380), new Vector2(380, 170),
+            game.CatchNow);
+
+        // The catch panel over the glass: the donut caught, and how many the collection holds.
+        var card = Element(stage, "CatchPanel", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(560, 470));
+        Picture(card, sprites.Get("panel"), sliced: true);
+        var title = Element(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(500, 90));
+        Text(title, "You caught", 58, Color.FromHex("#2B1A63"));
+        var donut = Element(card, "Donut", Centre, new Vector2(0, 10), new Vector2(220, 220));
+        game.Catchpanel = Picture(donut, null);
+        var count = Element(card, "Count", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(500, 70));
+        var label = count.AddComponent<TextLabel>();
+        label.FontSize = 46;
+        label.Color = Color.FromHex("#2B1A63");
+        label.Bold = true;
+        label.Wrap = false;
+        game.CountText = label;
+        card.SetActive(false);
+
+        panel.StartMenu.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The pit: its floor and walls (static shapes of the world), the floor's picture and the rail.</summary>
+    private static void Pit(SceneObject world, SpriteLibrary sprites)
+    {
+        void Wall(string name, Vector2 at, Vector2 size)
+        {
+            var wall = SceneObject.CreateChild(world, name);
+            wall.Transform.LocalPosition = new Vector3(at, 0f);
+            var box = wall.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.Friction = 0.6f;
+        }
+        Wall("Floor", new Vector2(0f, FloorY - 1f), new Vector2(2 * WallX + 4f, 2f));
+        Wall("LeftWall", new Vector2(-WallX - 1f, 6f), new Vector2(2f, 40f));
+        Wall("RightWall", new Vector2(WallX + 1f, 6f), new Vector2(2f, 40f));
+
+        var floor = SceneObject.CreateChild(world, "FloorPicture");
+        floor.Transform.LocalPosition = new Vector3(0f, FloorY - 1.2f, 0f);
+        var floorPicture = floor.AddComponent<SpriteRenderer>();
+        floorPicture.Sprite = sprites.Get("claw_floor");
+        floorPicture.SortingOrder = 1;
+        var rail = SceneObject.CreateChild(world, "Rail");
+        rail.Transform.LocalPosition = new Vector3(0f, RailY, 0f);
+        var railPicture = rail.AddComponent<SpriteRenderer>();
+        railPicture.Sprite = sprites.Get("claw_rail");
+        railPicture.SortingOrder = 7;
+    }
+
+    /// <summary>A donut of <paramref name="kind"/> as a ball: its picture's sprite is named after the kind ("0" to
+    /// "9"), which is what a catch counts.</summary>
+    private static SceneObject Ball(SceneObject world, SpriteLibrary sprites, int kind, int index, Vector3 at)
+    {
+        var ball = SceneObject.CreateChild(world, $"Ball{index}");
+        ball.Transform.LocalPosition = at;
+        var body = ball.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        var circle = ball.AddComponent<CircleCollider2D>();
+        circle.Radius = BallRadius;
+        circle.Friction = 0.5f;
+        circle.Bounciness = 0.15f;
+        var picture = ball.AddComponent<SpriteRenderer>();
+        picture.SortingOrder = 4;
+        if (sprites.Get($"donut_{kind}") is { } donut)
+            picture.Sprite = new Sprite(donut.Picture, donut.Source, new Vector2(0.5f, 0.5f), donut.Source.Width / (2f * BallRadius),
+                name: kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return ball;
     }
 }
