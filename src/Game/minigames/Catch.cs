@@ -95,6 +95,7 @@ public sealed class Catch : Component
         }
         counts[kind]++;
         Caught++;
+        Log.Info($"Claw machine: caught a donut of kind {kind} ({counts[kind]} in the collection)");
         if (CountText.Live()) CountText.Text = $"You have {counts[kind]}";
         LevelRecords.RecordRun(RecordIndex, Caught, 0f);
     }

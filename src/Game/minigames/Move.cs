@@ -33,8 +33,8 @@ public sealed class Move : Component
     public FollowCamera2D? FollowCamera;
     /// <summary>The hub's start menu over the run: play waits while it is on show.</summary>
     public SceneObject? startmenu;
-    /// <summary>Shows the whole seconds survived during the run.</summary>
-    public TextLabel? TimeText;
+    /// <summary>The run's clock, whole minutes and seconds survived, in two labels (so it makes no text as it runs).</summary>
+    public TextLabel? MinutesText, SecondsText;
     /// <summary>The line of the lose overlay that tells the run's time and the best.</summary>
     public TextLabel? ResultText;
     /// <summary>The game's place in the hub's records.</summary>
@@ -116,14 +116,11 @@ public sealed class Move : Component
     private void ShowTime()
     {
         var seconds = (int)TimeGame;
-        if (seconds == shownSeconds || !TimeText.Live()) return;
+        if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        TimeText.Text = TimeString(seconds);
+        if (MinutesText.Live()) MinutesText.Text = TwoDigits[Math.Min(99, seconds / 60)];
+        if (SecondsText.Live()) SecondsText.Text = TwoDigits[seconds % 60];
     }
 
-    // "mm:ss" of each whole second, made once per process, so the running clock allocates nothing.
-    private static readonly string?[] timeStrings = new string?[100 * 60];
-
-    private static string TimeString(int seconds) =>
-        seconds >= 0 && seconds < timeStrings.Length ? timeStrings[seconds] ??= HelperFunctions.GetTime(seconds) : HelperFunctions.GetTime(seconds);
+    private static readonly string[] TwoDigits = [.. Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture))];
 }

@@ -124,7 +124,8 @@ public sealed class Punch : Component
     {
         var y = Killi.Live() ? Killi.LocalPosition.Y : ScaleBottom;
         var coins = PayoutFor(y);
-        Log.Debug($"Punch: height {y - ScaleBottom}, {coins} coins");
+        Log.Debug($"Punch: height {y - ScaleBottom}");
+        Log.Info($"Punch machine: paid {coins} coins");
         Earned = coins;
         if (ScoreManager.Instance is { } score) score.Coin += Earned;
         LevelRecords.RecordRun(RecordIndex, Earned, 0f);

@@ -102,16 +102,25 @@ public static class RunnerPanel
         // The clock of the run over the window's top.
         var clock = Element(stage, "Clock", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(300, 96));
         Picture(clock, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.85f);
-        var time = clock.AddComponent<TextLabel>();
-        time.Text = "00:00";
-        time.FontSize = 62;
-        time.Color = Color.White;
-        time.Bold = true;
-        time.Wrap = false;
+        TextLabel Part(string name, float left, float right, string text, HorizontalAlignment align)
+        {
+            var label = Filling(clock, name, left, 6, right, 6).AddComponent<TextLabel>();
+            label.Text = text;
+            label.FontSize = 62;
+            label.Color = Color.White;
+            label.Bold = true;
+            label.Wrap = false;
+            label.Horizontal = align;
+            return label;
+        }
+        var minutes = Part("Minutes", 20, 160, "00", HorizontalAlignment.Right);
+        Part("Colon", 140, 140, ":", HorizontalAlignment.Center);
+        var seconds = Part("Seconds", 160, 20, "00", HorizontalAlignment.Left);
 
         move.FollowCamera = follow;
         move.startmenu = panel.StartMenu;
-        move.TimeText = time;
+        move.MinutesText = minutes;
+        move.SecondsText = seconds;
         move.ResultText = panel.LoseCard.Transform.Find("Message")?.SceneObject.GetComponent<TextLabel>();
         move.RecordIndex = Game.Index;
         panel.StartMenu.Transform.SetAsLastSibling();
