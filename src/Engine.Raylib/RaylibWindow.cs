@@ -39,6 +39,7 @@ public sealed class RaylibWindow : IDisposable
         RL.InitWindow(Math.Clamp(windowed.Width, 1, WindowState.LargestInitialSide), Math.Clamp(windowed.Height, 1, WindowState.LargestInitialSide), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         open = true;
+        SetIcon(runtime.Assets, options.IconAssets);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         RL.SetTargetFPS(options.Uncapped ? 0 : 60);
@@ -63,6 +64,37 @@ public sealed class RaylibWindow : IDisposable
         if (RaylibAudioDevice.TryOpen() is { } device) runtime.Audio.UseDevice(device);
         runtime.Audio.Muted = options.Mute;
         UpdateArea();
+    }
+
+    /// <summary>
+    /// Hands the window every icon size at once. A missing or unreadable picture is left out with a
+    /// warning; without any the window keeps the desktop's default icon.
+    /// </summary>
+    private static unsafe void SetIcon(AssetStore assets, IReadOnlyList<string> paths)
+    {
+        var images = new List<Raylib_cs.Image>();
+        try
+        {
+            foreach (var path in paths)
+            {
+                var full = assets.FullPath(path);
+                var image = File.Exists(full) ? RL.LoadImage(full) : default;
+                if (image.Width <= 0)
+                {
+                    Log.Warning($"window icon '{path}' could not be read; it is left out");
+                    continue;
+                }
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count == 0) return;
+            var array = images.ToArray();
+            fixed (Raylib_cs.Image* first = array) RL.SetWindowIcons(first, array.Length);
+        }
+        finally
+        {
+            foreach (var image in images) RL.UnloadImage(image);
+        }
     }
 
     /// <summary>Seconds from process start to the end of the first presented frame.</summary>

@@ -5,6 +5,12 @@ public sealed record WindowOptions
 {
     public string Title { get; init; } = "Pocket Arcade";
 
+    /// <summary>The window's icon: asset paths of one square PNG per size; the desktop picks the size it shows.</summary>
+    public IReadOnlyList<string> IconAssets { get; init; } = [.. IconSizes.Select(s => $"icon/pocket-arcade-{s}.png")];
+
+    /// <summary>The icon sizes a window takes (the larger hicolor sizes stay with the desktop entry).</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
+
     /// <summary>Where window.json and screenshots go.</summary>
     public required string DataFolder { get; init; }
 

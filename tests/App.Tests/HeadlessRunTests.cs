@@ -59,7 +59,7 @@ public sealed class HeadlessRunTests
     [Fact]
     public void The_version_property_is_what_version_prints_and_the_log_starts_with()
     {
-        var props = XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var props = XDocument.Load(Repository.File("Directory.Build.props"));
         var version = props.Descendants("Version").Single().Value;
         Assert.Matches(@"^\d+\.\d+\.\d+", version);
 
@@ -72,13 +72,6 @@ public sealed class HeadlessRunTests
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
         var first = File.ReadLines(data.File("pocket-arcade.log")).First();
         Assert.Contains($"Pocket Arcade {version} ", first);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Directory.Build.props not found above the test assembly");
     }
 
     [Fact]

@@ -4,8 +4,8 @@ using System.Text;
 namespace PocketArcade.App.Tests;
 
 /// <summary>
-/// The built app (PocketArcade.dll of the same configuration as the tests) started as a child process
-/// with its output collected. Every wait is bounded; disposing kills the process tree if it still runs.
+/// The built app (PocketArcade.dll of the same configuration as the tests, or the executable that
+/// POCKET_ARCADE_APP names) started as a child process with its output collected. Every wait is bounded; disposing kills the process tree if it still runs.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
@@ -26,7 +26,9 @@ public sealed class AppProcess : IDisposable
     public static AppProcess Start(IEnumerable<string> arguments, string? display, string? workingDirectory = null,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // POCKET_ARCADE_APP names a built executable to test instead (the release: tools/release/check).
+        var executable = Environment.GetEnvironmentVariable(ExecutableVariable) is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+        var info = new ProcessStartInfo(executable ?? "dotnet")
         {
             WorkingDirectory = workingDirectory ?? Environment.CurrentDirectory,
             RedirectStandardOutput = true,
@@ -34,7 +36,7 @@ public sealed class AppProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(AppDll);
+        if (executable is null) info.ArgumentList.Add(AppDll);
         foreach (var a in arguments) info.ArgumentList.Add(a);
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
@@ -47,6 +49,9 @@ public sealed class AppProcess : IDisposable
         }
         return new AppProcess(Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started"));
     }
+
+    /// <summary>The environment variable that points the tests at a built executable instead of PocketArcade.dll.</summary>
+    public const string ExecutableVariable = "POCKET_ARCADE_APP";
 
     /// <summary>Runs the app to its end (killing it after <paramref name="timeout"/>) and returns its exit code and output.</summary>
     public static (int ExitCode, string Output) Run(IEnumerable<string> arguments, string? display, TimeSpan timeout,
