@@ -16,6 +16,7 @@ public sealed class ReleaseInstallTests
     /// <summary>A release folder as tools/release/build lays it out, with a shell script for the game.</summary>
     private static string StageRelease(TempFolder folder)
     {
+        if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException("the Linux release's scripts run on Linux");
         var release = Directory.CreateDirectory(Path.Combine(folder.Path, "release")).FullName;
         foreach (var file in new[] { "install.sh", "uninstall.sh", "pocket-arcade.desktop" })
             File.Copy(Repository.File($"tools/release/linux/{file}"), Path.Combine(release, file));
@@ -68,6 +69,7 @@ public sealed class ReleaseInstallTests
     [Fact]
     public void Install_puts_the_game_its_menu_entry_and_icons_under_a_home_with_spaces_and_uninstall_keeps_the_progress()
     {
+        if (!OperatingSystem.IsLinux()) return; // shell scripts of the Linux release
         using var folder = new TempFolder();
         var release = StageRelease(folder);
         var home = Directory.CreateDirectory(Path.Combine(folder.Path, "a player's home")).FullName;
@@ -117,6 +119,7 @@ public sealed class ReleaseInstallTests
     [Fact]
     public void A_relative_data_home_is_ignored_as_the_base_directory_rules_say()
     {
+        if (!OperatingSystem.IsLinux()) return; // shell scripts of the Linux release
         using var folder = new TempFolder();
         var release = StageRelease(folder);
         var home = Directory.CreateDirectory(Path.Combine(folder.Path, "home")).FullName;
@@ -134,6 +137,7 @@ public sealed class ReleaseInstallTests
     [InlineData("line\nbreak")]
     public void A_folder_a_desktop_entry_cannot_carry_is_refused_before_anything_is_written(string name)
     {
+        if (!OperatingSystem.IsLinux()) return; // shell scripts of the Linux release
         using var folder = new TempFolder();
         var release = StageRelease(folder);
         var home = Directory.CreateDirectory(Path.Combine(folder.Path, "home")).FullName;
