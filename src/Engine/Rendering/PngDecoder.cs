@@ -222,7 +222,9 @@ public static class PngDecoder
             if (inflater.Read(probe) != 0)
                 throw Fail(name, "corrupt: more image data than its size needs");
         }
-        catch (InvalidDataException e)
+        // Damaged deflate data mostly gives InvalidDataException, but some damage makes zlib itself report an
+        // error, which arrives as an IOException (ZLibException).
+        catch (Exception e) when (e is InvalidDataException or IOException and not PictureLoadException)
         {
             throw Fail(name, $"corrupt: the compressed image data is damaged ({e.Message})", e);
         }

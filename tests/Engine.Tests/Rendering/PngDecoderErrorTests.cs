@@ -159,4 +159,15 @@ public class PngDecoderErrorTests
             Picture.Decode(TestPng.FromChunks(("IHDR", Header(1, PngDecoder.MaxSide, 1, 0)), ("IDAT", TestPng.Zlib([0, 0])), ("IEND", [])), Name));
         Assert.Contains("ends before the last row", e.Message);
     }
+
+    // Found by the fuzz tests: deflate data damaged so that zlib itself reports an error (an IOException
+    // from the compression library, not InvalidDataException) still reads as a damaged picture.
+    [Fact]
+    public void Deflate_damage_that_zlib_itself_reports_is_a_load_error()
+    {
+        var png = Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAcAAAAFCAYAAACJmvbYAAAAKklEQVR4ffbBJ9bpq/acf/iFbebqfUw8eACr9px/+IVt5uo9TDx4AI0kAaY3FgKVtQaaAAAAAElFTkSuQmCC");
+        var e = Assert.Throws<PictureLoadException>(() => Picture.Decode(png, Name));
+        Assert.Contains("the compressed image data is damaged", e.Message);
+    }
 }
