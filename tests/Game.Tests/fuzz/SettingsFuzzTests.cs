@@ -18,26 +18,31 @@ public class SettingsFuzzTests
 
     private static Gen<string> Files(string shipped) => Gen.Frequency((1, FuzzInputs.RandomJson), (4, FuzzInputs.MutatedJson(shipped)));
 
+    // One runtime for every case (the cases run on this thread): its assets, sprites and templates are read once.
     [Fact]
-    public void Level_settings_never_throw_and_keep_every_listed_level_in_its_place() =>
+    public void Level_settings_never_throw_and_keep_every_listed_level_in_its_place()
+    {
+        using var host = new HeadlessHost();
+        using var quiet = Log.Capture();
         FuzzInputs.Run(Files(ShippedLevels), json =>
         {
-            using var host = new HeadlessHost();
-            using var quiet = Log.Capture();
             var levels = BridgeSettings.ParseLevels(host.Runtime, json, "fuzz-levels.json");
             Assert.Equal(ListedEntries(json, "game_levels"), levels.game_levels.Length);
             Assert.All(levels.game_levels, l => Assert.True(l.levelImage is not null ^ l.LoadProblem is not null));
         }, 200);
+    }
 
     [Fact]
-    public void General_settings_never_throw_and_keep_every_listed_car_in_its_place() =>
+    public void General_settings_never_throw_and_keep_every_listed_car_in_its_place()
+    {
+        using var host = new HeadlessHost();
+        using var quiet = Log.Capture();
         FuzzInputs.Run(Files(ShippedGeneral), json =>
         {
-            using var host = new HeadlessHost();
-            using var quiet = Log.Capture();
             var general = BridgeSettings.ParseGeneral(host.Runtime, json, "fuzz-general.json");
             Assert.Equal(ListedEntries(json, "shopCarsList"), general.shopCarsList.Length);
         }, 200);
+    }
 
     // The game scene opened on edited settings: a level that plays, or the notice; nothing throws, in a
     // builder or in any component's hook.
