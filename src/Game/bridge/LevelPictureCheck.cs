@@ -111,6 +111,9 @@ public static class LevelPictureCheck
         problems.AddRange(unknown);
         if (unknownCount > unknown.Count)
             problems.Add($"and {unknownCount - unknown.Count} more pixels of colours that are no tile");
+        // A tile's colour saved with 16 bits a channel is not quite the 8-bit colour the table holds.
+        if (unknownCount > 0 && picture.BitsPerChannel == 16)
+            problems.Add("the picture has 16 bits per channel: save it with 8 bits per channel");
         return problems;
     }
 

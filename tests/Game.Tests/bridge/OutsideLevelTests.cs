@@ -95,6 +95,63 @@ public class OutsideLevelTests
         Assert.Null(missing.Picture);
     }
 
+    [Fact]
+    public void A_picture_saved_with_16_bits_a_channel_is_told_to_save_with_8()
+    {
+        // One row: a car, a flag, and a ground tile whose green is 0xA0A1 — not the 8-bit 0xA0 any more.
+        ushort[] samples = [0xFFFF, 0, 0, 0xFFFF, 0xFFFF, 0xFFFF, 0, 0xFFFF, 0, 0xA0A1, 0, 0xFFFF];
+        var raw = new List<byte> { 0 };
+        foreach (var s in samples) raw.AddRange([(byte)(s >> 8), (byte)s]);
+        var png = Png16(3, 1, [.. raw]);
+
+        var problems = LevelPictureCheck.CheckBytes(png, "deep.png", Table).Problems;
+
+        Assert.Equal(2, problems.Count);
+        // Rounded to 8 bits it even reads as the ground's colour, which is why the second line is needed.
+        Assert.Equal("pixel (2, 0) has colour #00a000, which is no tile", problems[0]);
+        Assert.Equal("the picture has 16 bits per channel: save it with 8 bits per channel", problems[1]);
+    }
+
+    /// <summary>An RGBA PNG of 16 bits a channel from its filtered rows.</summary>
+    private static byte[] Png16(int width, int height, byte[] rows)
+    {
+        var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (16, 6);
+        Chunk(file, "IHDR", header);
+        var data = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)) z.Write(rows);
+        Chunk(file, "IDAT", data.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+
+        static void Chunk(Stream to, string type, byte[] body)
+        {
+            var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+            var length = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
+            to.Write(length);
+            to.Write(typed);
+            var crc = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+            to.Write(crc);
+        }
+
+        static uint Crc32(byte[] bytes)
+        {
+            var c = 0xFFFFFFFFu;
+            foreach (var b in bytes)
+            {
+                c ^= b;
+                for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+            return ~c;
+        }
+    }
+
     /// <summary>A data folder of its own with the picture of <paramref name="rows"/> saved in it.</summary>
     private sealed class Folder : IDisposable
     {
