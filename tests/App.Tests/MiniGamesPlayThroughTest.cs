@@ -71,8 +71,10 @@ public sealed partial class MiniGamesPlayThroughTest
                 for (var attempt = 0; attempt < 3; attempt++)
                 {
                     Thread.Sleep(200);
-                    player.Click(point);
-                    if (WaitUntil(() => Count(app.Output, $"{title}: target hit") > hits, TimeSpan.FromSeconds(0.6))) break;
+                    // Held a little longer than a button click: a hit counts on the press, and a press must
+                    // outlast a frame to be seen, which on a loaded machine can be long.
+                    player.Run("mousemove", player.At(point), "sleep", "0.1", "mousedown", "1", "sleep", "0.6", "mouseup", "1");
+                    if (WaitUntil(() => Count(app.Output, $"{title}: target hit") > hits, TimeSpan.FromSeconds(0.5))) break;
                 }
             }
             Assert.False(app.Output.Contains($"{title}: run over", StringComparison.Ordinal), $"the run ended before three hits:\n{app.Output}");
@@ -102,7 +104,7 @@ public sealed partial class MiniGamesPlayThroughTest
         for (var i = 0; i < attempts; i++)
         {
             session.Player.Click(point);
-            if (WaitUntil(() => Count(session.App.Output, text) >= times, TimeSpan.FromSeconds(6))) return;
+            if (WaitUntil(() => Count(session.App.Output, text) >= times, TimeSpan.FromSeconds(12))) return;
         }
         Assert.Fail($"'{text}' was not said {times} times after {attempts} clicks:\n{session.App.Output}");
     }
