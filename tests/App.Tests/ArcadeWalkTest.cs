@@ -108,14 +108,15 @@ public sealed class ArcadeWalkTest
 
     /// <summary>Clicks until the log shows <paramref name="answer"/> once more than before the click: on a loaded
     /// machine a frame can outlast a whole click, and such a click never reaches the game; a few tries, each
-    /// given time to be answered.</summary>
+    /// given time to be answered (a click that lands while the loader covers a reload is taken by the cover, so
+    /// a retry never steps twice).</summary>
     private static void Answered(BridgePlayThroughTest.Player player, string log, Vector2 at, string answer)
     {
         var before = Count(log, answer);
         for (var i = 0; i < 4; i++)
         {
             player.Click(at);
-            if (WaitUntil(() => Count(log, answer) > before, TimeSpan.FromSeconds(8))) return;
+            if (WaitUntil(() => Count(log, answer) > before, TimeSpan.FromSeconds(15))) return;
         }
         Assert.Fail($"'{answer}' never came after 4 clicks:\n{(File.Exists(log) ? AppProcess.ReadShared(log) : "")}");
     }
