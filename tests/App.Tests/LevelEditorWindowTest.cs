@@ -16,7 +16,7 @@ public sealed class LevelEditorWindowTest
     [Fact]
     public void A_level_painted_in_the_editor_is_tested_saved_and_listed_in_my_levels()
     {
-        if (!Tool.Exists("xdotool")) throw new InvalidOperationException("xdotool is not installed: apt-get install xdotool");
+        if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File("pocket-arcade.log");
@@ -34,15 +34,22 @@ public sealed class LevelEditorWindowTest
 
         // Ground with a gap (two strokes along the row), a car on the left, the flag on the right. Each press is
         // held for a while: the editor paints while the button is down, and a loaded machine's frame is long.
-        player.Click(layout.Tool["Ground"]);
-        player.Drag([.. Enumerable.Range(0, 4).Select(x => layout.Cell(x, 1))]);
-        player.Drag([.. Enumerable.Range(7, 5).Select(x => layout.Cell(x, 1))]);
-        player.Click(layout.Tool["Car"]);
-        Hold(player, layout.Cell(1, 2));
-        player.Click(layout.Tool["Flag"]);
-        Hold(player, layout.Cell(10, 2));
+        // A swallowed press on a tool paints with the previous one, so the editor says the draft is not ready;
+        // painting the same cells again with the right tools mends it.
+        for (var attempt = 1; ; attempt++)
+        {
+            player.Click(layout.Tool["Ground"]);
+            player.Drag([.. Enumerable.Range(0, 4).Select(x => layout.Cell(x, 1))]);
+            player.Drag([.. Enumerable.Range(7, 5).Select(x => layout.Cell(x, 1))]);
+            player.Click(layout.Tool["Car"]);
+            Hold(player, layout.Cell(1, 2));
+            player.Click(layout.Tool["Flag"]);
+            Hold(player, layout.Cell(10, 2));
 
-        player.ClickUntil(layout.Test, "editor: testing 12 × 6 level");
+            player.Click(layout.Test);
+            if (app.WaitForText("editor: testing 12 × 6 level", TimeSpan.FromSeconds(8), log)) break;
+            Assert.True(attempt < 3, $"the painted level never became playable:\n{app.Output}");
+        }
         player.WaitFor("started");
         // A tap in the sky: a line that falls away, the car drives into the gap, and the editor comes back.
         player.Run("sleep", "2.2");

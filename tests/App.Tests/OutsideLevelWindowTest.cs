@@ -24,7 +24,7 @@ public sealed class OutsideLevelWindowTest
     [Fact]
     public void The_example_picture_opened_with_level_is_won_with_the_mouse_and_progress_stays_as_it_was()
     {
-        if (!Tool.Exists("xdotool")) throw new InvalidOperationException("xdotool is not installed: apt-get install xdotool");
+        if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File("pocket-arcade.log");
