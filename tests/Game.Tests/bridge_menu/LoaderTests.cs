@@ -62,6 +62,7 @@ public sealed class LoaderTests
             Assert.True(menu.Loader.loadingScreen!.ActiveSelf);
             Assert.True(menu.PressBack());
         }
-        Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.Active.BuildIndex == 1, 10f));
+        // The worker thread reads in wall time while frames here take almost none: give it many frames.
+        Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.Active.BuildIndex == 1, 600f));
     }
 }
