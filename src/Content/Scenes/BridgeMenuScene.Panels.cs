@@ -109,7 +109,8 @@ public static partial class BridgeMenuScene
         return button;
     }
 
-    /// <summary>The settings panel: the sound switch, the link to more games and, under "Follow us", a button for
+    /// <summary>The settings panel: the sound switch, the comfort rows shared with the hub (volumes, screen shake),
+    /// the link to more games and, under "Follow us", a button for
     /// each of the game's pages whose id the settings hold. A page without an id has no button: it would lead
     /// nowhere. The card is as tall as what it holds.</summary>
     private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, MainSCgmManager manager, GeneralGameSettings general)
@@ -121,8 +122,9 @@ public static partial class BridgeMenuScene
         if (!string.IsNullOrWhiteSpace(general.facebook_page_ID))
             pages.Add(("FacebookButton", "Facebook", sprites.Get("button_blue"), manager.clickOnFacebookBtn));
 
-        const float Top = 150, SoundRow = 170, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
-        var height = Top + SoundRow + Gap + Wide + Bottom + (pages.Count > 0 ? Gap + FollowRow + pages.Count * (Wide + 20) : 0);
+        const float Top = 150, SoundRow = 170, ComfortWidth = 740, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
+        var comfortHeight = ComfortRowsHeight;
+        var height = Top + SoundRow + Gap + comfortHeight + Gap + Wide + Bottom + (pages.Count > 0 ? Gap + FollowRow + pages.Count * (Wide + 20) : 0);
         var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(860, height), manager.closeSettingPanel, click);
         // Rows from the top down: y is each row's centre, from the card's centre.
         var y = height / 2 - Top - SoundRow / 2;
@@ -134,8 +136,13 @@ public static partial class BridgeMenuScene
         var follower = toggle.SceneObject.Transform.Find("Icon")!.SceneObject.AddComponent<SoundStateIcon>();
         (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
 
+        y -= SoundRow / 2 + Gap;
+        var comfort = Element(card, "Comfort", Centre, new Vector2(0, y - comfortHeight / 2), new Vector2(ComfortWidth, comfortHeight));
+        ComfortRows(comfort, ComfortWidth, sprites, Ink, click);
+        y -= comfortHeight;
+
         var wide = new Vector2(640, Wide);
-        y -= SoundRow / 2 + Gap + Wide / 2;
+        y -= Gap + Wide / 2;
         WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, y), wide,
             manager.clickOnMoreGames, click);
         if (pages.Count == 0) return panel;

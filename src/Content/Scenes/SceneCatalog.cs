@@ -33,6 +33,8 @@ public static class SceneCatalog
         scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.Assets));
         scenes.Register(BridgeEditorScene.BuildIndex, new SceneDefinition(BridgeEditorScene.Name, BridgeEditorScene.Build, BridgeEditorScene.Assets));
         var runtime = scenes.Runtime;
+        // The player's volumes reach the audio channels before any scene plays a sound.
+        _ = runtime.Comfort;
         foreach (var game in Games) runtime.Links.AddInApp(LinkTo(game), () => OpenGame(runtime, game));
     }
 

@@ -4,6 +4,8 @@ namespace PocketArcade.Engine;
 /// Plays sounds at its object. <see cref="Play"/> starts <see cref="Clip"/> from the beginning (ending
 /// the previous play of this source); <see cref="PlayOneShot"/> adds a voice that overlaps everything
 /// else. Disabling or destroying the source stops its voices; a disabled source does not start any.
+/// A voice reaches the device at <see cref="Volume"/> (times a one-shot's scale) times the volume of the
+/// source's <see cref="Channel"/>; a change of either reaches the voices still playing in the next update.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -11,14 +13,19 @@ public sealed class AudioSource : Component
     public bool Loop;
     public float Volume = 1f;
 
+    /// <summary>Whose volume setting this source follows: effects unless set.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
+
     /// <summary>Starts <see cref="Clip"/> when the source is enabled.</summary>
     public bool PlayOnEnable;
 
     private int voice;
-    private readonly List<int> oneShots = [];
+    private readonly List<(int Voice, float Volume)> oneShots = [];
     private float appliedVolume = 1f;
+    private float appliedChannelVolume = 1f;
 
     private IAudioDevice Device => Runtime.Audio.Device;
+    private float ChannelVolume => Runtime.Audio.ChannelVolume(Channel);
 
     /// <summary>The clip started by <see cref="Play"/> is still playing (one-shots do not count).</summary>
     public bool IsPlaying => voice != 0 && Device.IsPlaying(voice);
@@ -28,22 +35,34 @@ public sealed class AudioSource : Component
         if (!CanPlay()) return;
         StopMain();
         if (Clip is null) return;
-        voice = Device.Play(Clip, Volume, Loop);
+        FollowChannel();
+        voice = Device.Play(Clip, Volume * appliedChannelVolume, Loop);
         appliedVolume = Volume;
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay()) return;
-        oneShots.RemoveAll(v => !Device.IsPlaying(v));
-        oneShots.Add(Device.Play(clip, Volume * volumeScale, false));
+        oneShots.RemoveAll(v => !Device.IsPlaying(v.Voice));
+        FollowChannel();
+        oneShots.Add((Device.Play(clip, Volume * volumeScale * appliedChannelVolume, false), Volume * volumeScale));
     }
 
     public void Stop()
     {
         StopMain();
-        foreach (var v in oneShots) Device.Stop(v);
+        foreach (var v in oneShots) Device.Stop(v.Voice);
         oneShots.Clear();
+    }
+
+    /// <summary>Takes the channel's volume now; the voices playing at the old one are set again.</summary>
+    private void FollowChannel()
+    {
+        var channel = ChannelVolume;
+        if (channel == appliedChannelVolume) return;
+        appliedChannelVolume = channel;
+        if (voice != 0) Device.SetVolume(voice, Volume * channel);
+        foreach (var v in oneShots) Device.SetVolume(v.Voice, v.Volume * channel);
     }
 
     private void StopMain()
@@ -66,9 +85,10 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
+        FollowChannel();
         if (voice != 0 && Volume != appliedVolume)
         {
-            Device.SetVolume(voice, Volume);
+            Device.SetVolume(voice, Volume * appliedChannelVolume);
             appliedVolume = Volume;
         }
     }

@@ -1,8 +1,20 @@
 namespace PocketArcade.Engine;
 
+/// <summary>What a sound is, for the player's volume of each kind: every source belongs to one channel.</summary>
+public enum AudioChannel
+{
+    /// <summary>Clicks, jingles, engines: everything that is not music (the default).</summary>
+    Effects,
+
+    /// <summary>Background music.</summary>
+    Music,
+}
+
 /// <summary>
 /// A runtime's sound: the device (silent until the window backend installs a real one), the global
-/// pause that holds every source at once, and mute. Reached as <c>runtime.Audio</c>.
+/// pause that holds every source at once, mute, and a volume per <see cref="AudioChannel"/> that scales
+/// every voice of that channel's sources (voices already playing follow a change in the next frame).
+/// Reached as <c>runtime.Audio</c>.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
@@ -10,6 +22,7 @@ public sealed class AudioSystem : IDisposable
     private bool paused;
     private bool muted;
     private float volume = 1f;
+    private readonly float[] channelVolumes = [1f, 1f];
 
     internal AudioSystem(Runtime runtime) => device = new SilentAudioDevice(() => runtime.Clock.RealTimeExact);
 
@@ -56,6 +69,15 @@ public sealed class AudioSystem : IDisposable
             volume = Math.Clamp(value, 0f, 1f);
             device.SetMasterVolume(muted ? 0 : volume);
         }
+    }
+
+    /// <summary>The volume 0..1 of a channel: a source's voices reach the device at their own volume times this.</summary>
+    public float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume, clamped to 0..1 (not a number counts as 0).</summary>
+    public void SetChannelVolume(AudioChannel channel, float value)
+    {
+        channelVolumes[(int)channel] = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Closes the device; the runtime does this when it is disposed.</summary>

@@ -57,6 +57,16 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>The current volume of a voice that plays; null when it does not.</summary>
     public float? VolumeOf(int voice) => IsPlaying(voice) ? voices[voice].Volume : null;
 
+    /// <summary>The voices that play now, in the order they started, with their current volumes.</summary>
+    public List<(AudioClip Clip, float Volume)> Playing
+    {
+        get
+        {
+            Update();
+            return voices.OrderBy(v => v.Key).Select(v => (v.Value.Clip, v.Value.Volume)).ToList();
+        }
+    }
+
     public int PlayingCount
     {
         get

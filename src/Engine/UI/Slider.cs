@@ -10,7 +10,8 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// handle (its <see cref="HandleRect"/> anchored at the value, keeping its own size). Pressing or dragging
 /// along the track sets the value from the pointer; the track is <see cref="TrackRect"/>, else the handle's
 /// parent, else the fill's parent, else the slider itself. Every change of the value, by the pointer or by
-/// code, invokes <see cref="OnValueChanged"/> (except <see cref="SetValueWithoutNotify"/>).
+/// code, invokes <see cref="OnValueChanged"/> (except <see cref="SetValueWithoutNotify"/>); letting go of a
+/// press on the slider invokes <see cref="OnReleased"/> (a settings screen plays a sample there).
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -24,11 +25,18 @@ public sealed class Slider : Selectable, IDragHandler
     [Setting] private bool wholeNumbers;
     [Setting] private float value;
     [Setting] private UiEvent<float> onValueChanged;
+    [Setting] private UiEvent onReleased;
 
-    public Slider() => onValueChanged = new UiEvent<float>(this);
+    public Slider()
+    {
+        onValueChanged = new UiEvent<float>(this);
+        onReleased = new UiEvent(this);
+    }
 
     public UiEvent<float> OnValueChanged =>
         onValueChanged.Owner == this ? onValueChanged : onValueChanged = onValueChanged.CopyPersistentFor(this);
+
+    public UiEvent OnReleased => onReleased.Owner == this ? onReleased : onReleased = onReleased.CopyPersistentFor(this);
 
     public float MinValue
     {
@@ -85,6 +93,13 @@ public sealed class Slider : Selectable, IDragHandler
     {
         base.OnPointerDown(e);
         if (IsInteractable()) SetFromPointer(e.Position);
+    }
+
+    public override void OnPointerUp(in PointerEvent e)
+    {
+        var wasDown = pointerDown;
+        base.OnPointerUp(e);
+        if (wasDown && IsInteractable()) OnReleased.Invoke();
     }
 
     public void OnDrag(in PointerEvent e)

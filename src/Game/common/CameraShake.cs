@@ -8,6 +8,8 @@ using PocketArcade.Engine;
 /// time, then jolts every frame for its duration counted in real seconds (the fake delta, measured by the
 /// component itself), so once started it runs at the same pace whatever the time scale; then it puts the object
 /// back. A new shake cancels the running one where it is and takes that position as its rest.
+/// <para>With the player's screen shake switched off (<see cref="ComfortSettings.ScreenShake"/>) a shake asked
+/// for does nothing at all: the object stays where it is and a shake already running goes on to its end.</para>
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -33,10 +35,10 @@ public sealed class CameraShake : Component
 
     /// <summary>Shakes the registered instance for <paramref name="duration"/> real seconds by up to
     /// <paramref name="amount"/> (in the object's local units), cancelling a shake in progress. Without a live
-    /// instance nothing happens.</summary>
+    /// instance, or with screen shake switched off, nothing happens.</summary>
     public static void Shake(float duration, float amount)
     {
-        if (instance is not { } shake) return;
+        if (instance is not { } shake || !shake.Runtime.Comfort.ScreenShake) return;
         shake._originalPos = shake.Transform.LocalPosition;
         shake.StopAllRoutines();
         if (shake.SceneObject.ActiveInHierarchy) shake.StartRoutine(shake.cShake(duration, amount), nameof(cShake));

@@ -12,6 +12,9 @@ public static class GameServices
         /// <summary>The car game's progress in this runtime's preference store.</summary>
         public BridgeProgress BridgeProgress => runtime.Services.GetOrAdd(static r => new BridgeProgress(r));
 
+        /// <summary>The player's comfort settings (volumes, screen shake, interface scale), one set for the whole app.</summary>
+        public ComfortSettings Comfort => runtime.Services.GetOrAdd(static r => new ComfortSettings(r));
+
         /// <summary>When the hub's coins and records may next be handed to their stores between save moments.</summary>
         public HubSaves HubSaves => runtime.Services.GetOrAdd(static r => new HubSaves(r));
     }

@@ -4,8 +4,8 @@ using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
-/// <summary>The settings screen: effects and music (the settings screen's rows), vibration and language (the
-/// settings panel's rows), and Back.</summary>
+/// <summary>The settings screen: effects and music (the settings screen's rows), the comfort rows shared with the
+/// car game (volumes, screen shake), vibration and language (the settings panel's rows), and Back.</summary>
 public static partial class HubScene
 {
     // A row marks its chosen button by making it the one that cannot be pressed: here that one is drawn
@@ -16,6 +16,8 @@ public static partial class HubScene
         new Color(0.55f, 0.53f, 0.7f, 1f),
         Color.White);
 
+    private const float CardWidth = 940, RowWidth = 860, SwitchRowHeight = 120, RowGap = 34;
+
     private static SceneObject SettingsScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, out SettingScreen? settingScreen)
     {
         var screen = Screen(hub, "Setting");
@@ -23,57 +25,102 @@ public static partial class HubScene
         RoundButton(screen, "BackButton", sprites.Get("button_round"), sprites.Get("icon_back"), new Vector2(0, 1), new Vector2(110, -110), 130,
             screens.OnClickBack);
 
-        var card = Element(screen, "Card", Centre, new Vector2(0, -60), new Vector2(940, 1380));
+        // Top down: the two sound switches, the comfort rows, vibration and language.
+        var comfortHeight = ComfortRowsHeight;
+        const float LanguageHeight = 220, Padding = 56;
+        var cardHeight = Padding * 2 + 3 * SwitchRowHeight + comfortHeight + LanguageHeight + 3 * RowGap + RowGap;
+        var card = Element(screen, "Card", Centre, new Vector2(0, -100), new Vector2(CardWidth, cardHeight));
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
+        var y = cardHeight / 2 - Padding;
 
-        var rows = Element(card, "SettingScreen", Centre, new Vector2(0, 330), new Vector2(880, 600));
+        var rows = Element(card, "SettingScreen", Centre, new Vector2(0, y - SwitchRowHeight - RowGap / 2), new Vector2(RowWidth, 2 * SwitchRowHeight + RowGap));
         var view = rows.AddComponent<SettingScreen>();
-        var effects = Row(rows, sprites, "Effects", 150, [("icon_sound_off", "Off"), ("icon_sound_on", "On")], v => view.ToggleSoound(v));
-        var music = Row(rows, sprites, "Music", -150, [("icon_music_off", "Off"), ("icon_music_on", "On")], v => view.ToggleMusic(v));
-        view.SoundSprite.AddRange(effects);
-        view.Musicsprites.AddRange(music);
+        view.SoundSprite.AddRange(SwitchRow(rows, sprites, "Effects", 0, ["icon_sound_off", "icon_sound_on"], v => view.ToggleSoound(v)));
+        view.Musicsprites.AddRange(SwitchRow(rows, sprites, "Music", -(SwitchRowHeight + RowGap), ["icon_music_off", "icon_music_on"], v => view.ToggleMusic(v)));
+        y -= 2 * SwitchRowHeight + 2 * RowGap;
 
-        var more = Element(card, "SettingPanel", Centre, new Vector2(0, -330), new Vector2(880, 600));
+        var comfort = Element(card, "Comfort", Centre, new Vector2(0, y - comfortHeight / 2), new Vector2(RowWidth, comfortHeight));
+        ComfortRows(comfort, RowWidth, sprites, Outline, () => SoundManager.Instance.PlayOnshootSound(SoundManager.Instance.Click));
+        y -= comfortHeight + RowGap;
+
+        var more = Element(card, "SettingPanel", Centre, new Vector2(0, y - (SwitchRowHeight + RowGap + LanguageHeight) / 2),
+            new Vector2(RowWidth, SwitchRowHeight + RowGap + LanguageHeight));
         var panel = more.AddComponent<SettingPanel>();
         panel.Colors.AddRange([Color.White, ChoiceTint.Normal]);
-        panel.Vib.AddRange(Row(more, sprites, "Vibration", 150, [("icon_vibrate", "Off"), ("icon_vibrate", "On")], v => panel.ToggleVibration(v)));
-        panel.Lang.AddRange(Row(more, sprites, "Language", -150, [("lang_en", "English"), ("lang_ru", "Русский"), ("lang_pt", "Português")],
-            v => panel.ToggleLang(v), badge: true));
+        panel.Vib.AddRange(SwitchRow(more, sprites, "Vibration", 0, ["icon_vibrate", "icon_vibrate"], v => panel.ToggleVibration(v)));
+        panel.Lang.AddRange(LanguageRow(more, sprites, -(SwitchRowHeight + RowGap), LanguageHeight,
+            [("lang_en", "English"), ("lang_ru", "Русский"), ("lang_pt", "Português")], v => panel.ToggleLang(v)));
 
         settingScreen = view;
         return screen;
     }
 
-    /// <summary>A captioned row of choice buttons, index = value; returns the buttons in order.</summary>
-    private static List<Button> Row(SceneObject parent, SpriteLibrary sprites, string caption, float y, (string Icon, string Label)[] choices,
-        Action<int> choose, bool badge = false)
+    /// <summary>An off/on row: the caption on the left, the Off and On buttons (index = value) on the right, each an
+    /// icon and its word; <paramref name="top"/> is the row's top from the top of <paramref name="parent"/>.</summary>
+    private static List<Button> SwitchRow(SceneObject parent, SpriteLibrary sprites, string caption, float top, string[] icons, Action<int> choose)
     {
-        var captionObject = Element(parent, caption + "Caption", Centre, new Vector2(0, y + 95), new Vector2(860, 80));
-        var text = Text(captionObject, caption, 56, Outline);
-        text.Horizontal = HorizontalAlignment.Center;
+        var y = top - SwitchRowHeight / 2;
+        var captionObject = Element(parent, caption + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(380, SwitchRowHeight), new Vector2(0, 0.5f));
+        Text(captionObject, caption, 52, Outline).Horizontal = HorizontalAlignment.Left;
 
         var buttons = new List<Button>();
-        const float Width = 250, Gap = 30;
-        var left = -(choices.Length * Width + (choices.Length - 1) * Gap) / 2 + Width / 2;
-        for (var i = 0; i < choices.Length; i++)
+        const float Width = 210, Gap = 24;
+        string[] labels = ["Off", "On"];
+        for (var i = 0; i < 2; i++)
         {
-            var (icon, label) = choices[i];
-            var o = Element(parent, $"{caption}{i}", Centre, new Vector2(left + i * (Width + Gap), y - 30), new Vector2(Width, 170));
-            var face = Picture(o, sprites.Get(i == 0 && !badge ? "button_red" : "button_blue"), sliced: true, raycast: true);
-            var button = o.AddComponent<Button>();
-            button.TargetGraphic = face;
-            button.Colors = ChoiceTint;
-            var iconObject = Element(o, "Icon", new Vector2(0.5f, 1), new Vector2(0, badge ? -58 : -56), badge ? new Vector2(120, 84) : new Vector2(88, 88));
-            Picture(iconObject, sprites.Get(icon));
-            Text(Element(o, "Label", new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(Width - 20, 50)), label, 36, Color.White);
-            var tick = Element(o, "Tick", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(70, 70));
-            Picture(tick, sprites.Get("check_mark"));
-            tick.AddComponent<ChoiceTick>().Button = button;
-            var value = i;
-            button.OnClick.AddPersistentListener(() => choose(value));
+            var x = -(1 - i) * (Width + Gap);
+            var o = Element(parent, $"{caption}{i}", new Vector2(1, 1), new Vector2(x, y), new Vector2(Width, SwitchRowHeight - 6), new Vector2(1, 0.5f));
+            var button = ChoiceButton(o, sprites.Get(i == 0 ? "button_red" : "button_blue"), choose, i);
+            var iconObject = Element(o, "Icon", new Vector2(0, 0.5f), new Vector2(22, 4), new Vector2(70, 70), new Vector2(0, 0.5f));
+            Picture(iconObject, sprites.Get(icons[i]));
+            var label = Text(Element(o, "Label", new Vector2(1, 0.5f), new Vector2(-18, 4), new Vector2(100, 60), new Vector2(1, 0.5f)), labels[i], 40, Color.White);
+            label.Horizontal = HorizontalAlignment.Center;
+            Tick(o, sprites, button);
             buttons.Add(button);
         }
         return buttons;
+    }
+
+    /// <summary>The language row: the caption above three buttons, each the language's badge over its name.</summary>
+    private static List<Button> LanguageRow(SceneObject parent, SpriteLibrary sprites, float top, float height, (string Badge, string Label)[] choices,
+        Action<int> choose)
+    {
+        const float CaptionHeight = 70;
+        var captionObject = Element(parent, "LanguageCaption", new Vector2(0.5f, 1), new Vector2(0, top - CaptionHeight / 2), new Vector2(RowWidth, CaptionHeight));
+        Text(captionObject, "Language", 52, Outline).Horizontal = HorizontalAlignment.Center;
+
+        var buttons = new List<Button>();
+        const float Width = 250, Gap = 26;
+        var buttonHeight = height - CaptionHeight - 6;
+        var left = -(choices.Length * Width + (choices.Length - 1) * Gap) / 2 + Width / 2;
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var (badge, label) = choices[i];
+            var o = Element(parent, $"Language{i}", new Vector2(0.5f, 1), new Vector2(left + i * (Width + Gap), top - CaptionHeight - buttonHeight / 2),
+                new Vector2(Width, buttonHeight));
+            var button = ChoiceButton(o, sprites.Get("button_blue"), choose, i);
+            Picture(Element(o, "Icon", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(110, 76)), sprites.Get(badge));
+            Text(Element(o, "Label", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(Width - 20, 48)), label, 36, Color.White);
+            Tick(o, sprites, button);
+            buttons.Add(button);
+        }
+        return buttons;
+    }
+
+    private static Button ChoiceButton(SceneObject o, Sprite? face, Action<int> choose, int value)
+    {
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = Picture(o, face, sliced: true, raycast: true);
+        button.Colors = ChoiceTint;
+        button.OnClick.AddPersistentListener(() => choose(value));
+        return button;
+    }
+
+    private static void Tick(SceneObject o, SpriteLibrary sprites, Button button)
+    {
+        var tick = Element(o, "Tick", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(62, 62));
+        Picture(tick, sprites.Get("check_mark"));
+        tick.AddComponent<ChoiceTick>().Button = button;
     }
 
     /// <summary>Shows a tick on a row's chosen button: the one the row has made non-interactable.</summary>

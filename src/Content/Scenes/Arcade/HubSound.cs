@@ -15,6 +15,7 @@ public static class HubSound
         var holder = new SceneObject("SoundManager");
         var music = SceneObject.CreateChild(holder, "Music").AddComponent<AudioSource>();
         music.Clip = AudioClip.Load(assets, "sounds/music_loop.wav");
+        music.Channel = AudioChannel.Music;
         music.Loop = true;
         music.Volume = 0.5f;
         music.PlayOnEnable = true;

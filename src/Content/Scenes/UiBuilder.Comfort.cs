@@ -1,0 +1,106 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace PocketArcade.Content;
+
+internal static partial class UiBuilder
+{
+    /// <summary>Height of one comfort row and the step from one row to the next.</summary>
+    public const float ComfortRowHeight = 100f, ComfortRowStep = 118f;
+
+    /// <summary>The comfort rows both games' settings show, top down from the top of <paramref name="area"/>:
+    /// music volume, effects volume and screen shake. Each row is a caption on the left and its control on the
+    /// right; <paramref name="ink"/> is the captions' colour (the card's own ink), <paramref name="click"/> the
+    /// game's click.</summary>
+    public static ComfortPanel ComfortRows(SceneObject area, float width, SpriteLibrary sprites, Color ink, Action click)
+    {
+        var row = new ComfortRowShape(width);
+        var panel = area.AddComponent<ComfortPanel>();
+        panel.Click = click;
+        var y = -ComfortRowHeight / 2;
+
+        (panel.MusicVolume, panel.MusicValue) = VolumeRow(area, row, sprites, "MusicVolume", "Music volume", y, ink);
+        panel.MusicVolume.OnValueChanged.AddPersistentListener(panel.SetMusicVolume);
+        y -= ComfortRowStep;
+
+        (panel.EffectsVolume, panel.EffectsValue) = VolumeRow(area, row, sprites, "EffectsVolume", "Effects volume", y, ink);
+        panel.EffectsVolume.OnValueChanged.AddPersistentListener(panel.SetEffectsVolume);
+        panel.EffectsVolume.OnReleased.AddPersistentListener(panel.EffectsReleased);
+        y -= ComfortRowStep;
+
+        panel.ScreenShake = SwitchRow(area, row, sprites, "ScreenShake", "Screen shake", y, ink);
+        panel.ScreenShake.OnValueChanged.AddPersistentListener(panel.SetScreenShake);
+        return panel;
+    }
+
+    /// <summary>The height the comfort rows take.</summary>
+    public static float ComfortRowsHeight => 3 * ComfortRowHeight + 2 * (ComfortRowStep - ComfortRowHeight);
+
+    /// <summary>How a row of a given width is shared: the value at the right, the slider left of it, the caption
+    /// in what is left.</summary>
+    private readonly record struct ComfortRowShape(float Width)
+    {
+        public float Value => 120;
+        public float Slider => MathF.Round(Width * 0.37f);
+        public float Caption => Width - Value - Slider - 30;
+    }
+
+    private static PlainText ComfortCaption(SceneObject area, ComfortRowShape row, string name, string caption, float y, Color ink)
+    {
+        var o = Element(area, name + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(row.Caption, ComfortRowHeight), new Vector2(0, 0.5f));
+        var text = Text(o, caption, 46, ink);
+        text.Horizontal = HorizontalAlignment.Left;
+        // Longer words (another language) shrink to the row instead of wrapping.
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 28;
+        text.MaxSize = 46;
+        return text;
+    }
+
+    /// <summary>A caption, a slider of whole percents and its value; the slider's track takes presses along
+    /// its whole row height, so a thumb need not land on the thin bar.</summary>
+    private static (Slider Slider, PlainText Value) VolumeRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, string caption,
+        float y, Color ink)
+    {
+        ComfortCaption(area, row, name, caption, y, ink);
+        var hit = Element(area, name, new Vector2(1, 1), new Vector2(-row.Value - 20, y), new Vector2(row.Slider, ComfortRowHeight), new Vector2(1, 0.5f));
+        Picture(hit, null, raycast: true).Color = Color.Clear;
+        // The knob's half stays inside the row at both ends.
+        var track = Element(hit, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(row.Slider - 40, 40));
+        Picture(track, sprites.Get("bar_back"), sliced: true);
+        var fill = Filling(track, "Fill");
+        Picture(fill, sprites.Get("bar_fill"), sliced: true);
+        var handle = Element(track, "Handle", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(76, 76));
+        Picture(handle, sprites.Get("slider_knob"));
+        var slider = hit.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<RectLayout>();
+        slider.HandleRect = handle.GetComponent<RectLayout>();
+        slider.TrackRect = track.GetComponent<RectLayout>();
+        slider.Colors = ColorTint.None;
+        slider.MaxValue = 100;
+        slider.WholeNumbers = true;
+        slider.SetValueWithoutNotify(100);
+
+        var valueObject = Element(area, name + "Value", new Vector2(1, 1), new Vector2(-10, y), new Vector2(row.Value, ComfortRowHeight), new Vector2(1, 0.5f));
+        var value = Text(valueObject, "100%", 42, ink);
+        value.Horizontal = HorizontalAlignment.Right;
+        return (slider, value);
+    }
+
+    /// <summary>A caption and a check box at the right that is ticked while on.</summary>
+    private static Toggle SwitchRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, string caption, float y, Color ink)
+    {
+        ComfortCaption(area, row, name, caption, y, ink);
+        var box = Element(area, name, new Vector2(1, 1), new Vector2(-30, y), new Vector2(96, 96), new Vector2(1, 0.5f));
+        var face = Picture(box, sprites.Get("level_button"), sliced: true, raycast: true);
+        face.SliceScale = 0.4f;
+        var tick = Filling(box, "Check", 12, 12, 12, 12);
+        var check = Picture(tick, sprites.Get("check_mark"));
+        var toggle = box.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Checkmark = check;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+}

@@ -1,0 +1,75 @@
+using PocketArcade.Engine;
+
+/// <summary>
+/// The player's comfort settings, one set for the whole app (the car game and the hub show the same ones): the
+/// music and effects volumes, screen shake and the interface scale. They live in the preference store under
+/// their own keys; reading never writes, so a player who never opens the settings keeps the game as made:
+/// volumes 100 %, shake on, scale 100 %. Stored values out of range read as the nearest allowed one.
+/// <para>The volumes are separate from the on/off switches of each game ("sound_status", "SoundPref",
+/// "VibrationPref"): off is still off; a volume scales what plays while a switch is on. Every change is
+/// applied to the runtime at once (the audio channels); creating the service applies the stored values, so the
+/// app asks for it at start-up. Reached as <c>runtime.Comfort</c>.</para>
+/// </summary>
+public sealed class ComfortSettings
+{
+    /// <summary>Music volume in percent, 0 to 100; default 100.</summary>
+    public const string MusicVolumeKey = "MusicVolume";
+    /// <summary>Effects volume in percent, 0 to 100; default 100.</summary>
+    public const string EffectsVolumeKey = "EffectsVolume";
+    /// <summary>1 (default): camera shakes jolt; 0: they leave everything still.</summary>
+    public const string ScreenShakeKey = "ScreenShake";
+
+    private readonly Runtime runtime;
+
+    public ComfortSettings(Runtime runtime)
+    {
+        this.runtime = runtime;
+        ApplyVolumes();
+    }
+
+    private PreferenceStore Preferences => runtime.Preferences;
+
+    /// <summary>Raised after any setting changed, for views that show it.</summary>
+    public event Action? Changed;
+
+    /// <summary>Percent, 0 to 100.</summary>
+    public int MusicVolume
+    {
+        get => Percent(MusicVolumeKey);
+        set => SetPercent(MusicVolumeKey, value);
+    }
+
+    /// <summary>Percent, 0 to 100.</summary>
+    public int EffectsVolume
+    {
+        get => Percent(EffectsVolumeKey);
+        set => SetPercent(EffectsVolumeKey, value);
+    }
+
+    public bool ScreenShake
+    {
+        get => Preferences.GetInt(ScreenShakeKey, 1) != 0;
+        set => Store(ScreenShakeKey, value ? 1 : 0);
+    }
+
+    private int Percent(string key) => Math.Clamp(Preferences.GetInt(key, 100), 0, 100);
+
+    private void SetPercent(string key, int value)
+    {
+        Store(key, Math.Clamp(value, 0, 100));
+        ApplyVolumes();
+    }
+
+    private void Store(string key, int value)
+    {
+        if (Preferences.HasKey(key) && Preferences.GetInt(key, value) == value) return;
+        Preferences.SetInt(key, value);
+        Changed?.Invoke();
+    }
+
+    private void ApplyVolumes()
+    {
+        runtime.Audio.SetChannelVolume(AudioChannel.Music, MusicVolume / 100f);
+        runtime.Audio.SetChannelVolume(AudioChannel.Effects, EffectsVolume / 100f);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Game.Tests.arcade;
+using Game.Tests.bridge_menu;
+using PocketArcade.Engine;
+
+namespace Game.Tests.common;
+
+/// <summary>The comfort rows of both games' settings screens, as they ship, played with the pointer.</summary>
+public class ComfortScreensTests
+{
+    /// <summary>A press on the slider's track at <paramref name="fraction"/> of its length, then the release.</summary>
+    private static void PressTrack(HeadlessHost host, Runtime runtime, string slider, float fraction, Action step)
+    {
+        var track = runtime.Scenes.Active.AllObjects().First(o => o.Name == "Track" && o.Transform.Parent?.Name == slider && o.ActiveInHierarchy)
+            .GetComponent<RectLayout>()!.ScreenRect;
+        host.Pointer.Press(new Vector2(track.X + track.Width * fraction, track.Center.Y));
+        step();
+        host.Pointer.Release();
+        step();
+    }
+
+    private static SilentAudioDevice Device(Runtime runtime) => (SilentAudioDevice)runtime.Audio.Device;
+
+    [Fact]
+    public void In_the_hub_an_effect_at_50_percent_reaches_the_device_at_half_and_the_music_follows_its_own_slider()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap("SettingsButton");
+        hub.Settle();
+        var device = Device(hub.Runtime);
+
+        PressTrack(hub.Host, hub.Runtime, "EffectsVolume", 0.5f, () => hub.Step());
+        Assert.Equal(50, hub.Prefs.GetInt(ComfortSettings.EffectsVolumeKey, -1));
+        // Letting go plays the click at the new volume; the effect source's own volume is full.
+        Assert.Equal(("click", 0.5f), (device.Played[^1].Clip.Name, device.Played[^1].Volume));
+        Assert.Equal("50%", hub.Object("EffectsVolumeValue").GetComponent<PlainText>()!.Text);
+
+        // The music (its source plays at half) follows the music slider while it plays, not the effects one.
+        Assert.Equal(0.5f, device.Playing.Single(p => p.Clip.Name == "music_loop").Volume);
+        PressTrack(hub.Host, hub.Runtime, "MusicVolume", 0.5f, () => hub.Step());
+        Assert.Equal(0.25f, device.Playing.Single(p => p.Clip.Name == "music_loop").Volume);
+
+        // Effects off is still off, whatever the volume.
+        hub.Tap("Effects0");
+        var plays = device.Played.Count;
+        hub.Tap("Effects1");
+        hub.Tap("Music1");
+        Assert.Equal(plays, device.Played.Count);
+    }
+
+    [Fact]
+    public void In_the_car_game_the_same_settings_show_and_change_and_the_shake_switch_is_stored()
+    {
+        using var menu = new MenuScene().Open();
+        menu.Prefs.SetInt(BridgeProgress.SoundStatusKey, 1);
+        menu.Runtime.Comfort.MusicVolume = 30;
+        menu.Tap("SettingsButton");
+        menu.Settle();
+        Assert.Equal("30%", menu.Object("MusicVolumeValue").GetComponent<PlainText>()!.Text);
+        Assert.Equal(30, menu.Object("MusicVolume").GetComponent<Slider>()!.Value);
+
+        PressTrack(menu.Host, menu.Runtime, "EffectsVolume", 0.5f, () => menu.Step());
+        var device = Device(menu.Runtime);
+        Assert.Equal(0.5f, device.Played[^1].Volume);
+        Assert.Equal(0.5f, menu.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
+
+        var shake = menu.Object("ScreenShake").GetComponent<Toggle>()!;
+        Assert.True(shake.IsOn);
+        var box = shake.GetComponent<RectLayout>()!.ScreenRect;
+        menu.Host.Pointer.Press(box.Center);
+        menu.Step();
+        menu.Host.Pointer.Release();
+        menu.Step();
+        Assert.False(menu.Runtime.Comfort.ScreenShake);
+        Assert.Equal(0, menu.Prefs.GetInt(ComfortSettings.ScreenShakeKey, 1));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using PocketArcade.Engine;
+
+namespace Game.Tests.common;
+
+/// <summary>The one store of the player's comfort settings: its defaults, what a hand-edited store reads as, and
+/// what each setting does to the runtime.</summary>
+public class ComfortSettingsTests
+{
+    [Fact]
+    public void A_fresh_install_keeps_the_game_as_made_and_reading_writes_nothing()
+    {
+        using var host = new HeadlessHost();
+        var comfort = host.Runtime.Comfort;
+        Assert.Equal((100, 100, true), (comfort.MusicVolume, comfort.EffectsVolume, comfort.ScreenShake));
+        Assert.Equal(1f, host.Runtime.Audio.ChannelVolume(AudioChannel.Music));
+        Assert.Equal(1f, host.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
+        Assert.False(host.Runtime.Preferences.IsDirty);
+    }
+
+    [Theory]
+    // stored music, effects, shake -> read as
+    [InlineData(50, 0, 0, 50, 0, false)]
+    [InlineData(250, -3, 7, 100, 0, true)]
+    [InlineData(int.MinValue, int.MaxValue, -1, 0, 100, true)]
+    public void Stored_values_read_as_the_nearest_allowed_and_reach_the_audio_channels_when_the_service_starts(
+        int music, int effects, int shake, int musicRead, int effectsRead, bool shakeRead)
+    {
+        using var host = new HeadlessHost();
+        var prefs = host.Runtime.Preferences;
+        prefs.SetInt(ComfortSettings.MusicVolumeKey, music);
+        prefs.SetInt(ComfortSettings.EffectsVolumeKey, effects);
+        prefs.SetInt(ComfortSettings.ScreenShakeKey, shake);
+
+        var comfort = host.Runtime.Comfort;
+        Assert.Equal((musicRead, effectsRead, shakeRead), (comfort.MusicVolume, comfort.EffectsVolume, comfort.ScreenShake));
+        Assert.Equal(musicRead / 100f, host.Runtime.Audio.ChannelVolume(AudioChannel.Music));
+        Assert.Equal(effectsRead / 100f, host.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
+    }
+
+    [Fact]
+    public void A_change_is_stored_applied_at_once_and_told_once()
+    {
+        using var host = new HeadlessHost();
+        var comfort = host.Runtime.Comfort;
+        var told = 0;
+        comfort.Changed += () => told++;
+
+        comfort.EffectsVolume = 50;
+        comfort.EffectsVolume = 50;
+        comfort.MusicVolume = 120;
+        Assert.Equal(2, told);
+        Assert.Equal(50, host.Runtime.Preferences.GetInt(ComfortSettings.EffectsVolumeKey, -1));
+        Assert.Equal(100, host.Runtime.Preferences.GetInt(ComfortSettings.MusicVolumeKey, -1));
+        Assert.Equal(0.5f, host.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
+        Assert.Equal(1f, host.Runtime.Audio.ChannelVolume(AudioChannel.Music));
+    }
+
+    [Fact]
+    public void With_screen_shake_off_Shake_leaves_the_object_still_and_on_again_it_shakes_as_before()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var shaken = new SceneObject("shaken");
+        var rest = new Vector3(1f, 2f, 3f);
+        shaken.Transform.LocalPosition = rest;
+        shaken.AddComponent<CameraShake>();
+        host.Step();
+
+        host.Runtime.Comfort.ScreenShake = false;
+        CameraShake.Shake(1f, 2f);
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step(1, 1f / 60f);
+            Assert.Equal(rest, shaken.Transform.LocalPosition);
+        }
+
+        host.Runtime.Comfort.ScreenShake = true;
+        CameraShake.Shake(1f, 2f);
+        var moved = false;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step(1, 1f / 60f);
+            moved |= shaken.Transform.LocalPosition != rest;
+        }
+        Assert.True(moved);
+    }
+}
