@@ -7,7 +7,7 @@ namespace PocketArcade.Engine.Raylib;
 /// <summary>
 /// The desktop window and its frame loop: a resizable window with the portrait area letterboxed in it,
 /// 60 frames a second with vsync, borderless fullscreen on F11 or Alt+Enter, F12 for a screenshot, Esc
-/// as the app's back (never a quit). Losing focus or being minimised pauses the runtime; closing the
+/// and the gamepad's B as the app's back (never a quit). Losing focus or being minimised pauses the runtime; closing the
 /// window quits it, so every store is written. Size, position and fullscreen are remembered.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -18,6 +18,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibPainter painter;
     private readonly RaylibFrameRenderer renderer;
     private readonly RaylibPointer pointer = new();
+    private readonly RaylibGamepad gamepad = new();
     private readonly HashSet<KeyboardKey> pressedKeys = [];
     private WindowState windowed;
     private bool open;
@@ -156,8 +157,9 @@ public sealed class RaylibWindow : IDisposable
         if (altEnter || pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
         if (pressedKeys.Contains(KeyboardKey.F12)) RequestScreenshot();
         if (pressedKeys.Contains(KeyboardKey.F3)) runtime.PhysicsOverlay.Toggle();
-        runtime.Back.Set(pressedKeys.Contains(KeyboardKey.Escape));
         ReportKeys(altEnter);
+        var padBack = gamepad.Poll(runtime.Gamepad);
+        runtime.Back.Set(pressedKeys.Contains(KeyboardKey.Escape) || padBack);
     }
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -173,7 +175,8 @@ public sealed class RaylibWindow : IDisposable
     }
 
     private static bool IsHeld(Key key) =>
-        RL.IsKeyDown(ToRaylib(key)) || (key == Key.Enter && RL.IsKeyDown(KeyboardKey.KpEnter));
+        RL.IsKeyDown(ToRaylib(key)) || (key == Key.Enter && RL.IsKeyDown(KeyboardKey.KpEnter))
+        || (key == Key.Shift && RL.IsKeyDown(KeyboardKey.RightShift));
 
     private static Key? ToKey(KeyboardKey k) => k switch
     {
@@ -189,6 +192,7 @@ public sealed class RaylibWindow : IDisposable
         KeyboardKey.Right => Key.Right,
         KeyboardKey.Up => Key.Up,
         KeyboardKey.Down => Key.Down,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.Shift,
         _ => null,
     };
 
@@ -206,6 +210,7 @@ public sealed class RaylibWindow : IDisposable
         Key.Right => KeyboardKey.Right,
         Key.Up => KeyboardKey.Up,
         Key.Down => KeyboardKey.Down,
+        Key.Shift => KeyboardKey.LeftShift,
         _ => KeyboardKey.Null,
     };
 

@@ -18,6 +18,7 @@ public sealed class LauncherQuit : Component, IScreenLayer
 
     private Sprite? round, icon, panel, red, green;
     private Target pressed = Target.None;
+    private FocusSpot[] spots = [];
 
     private enum Target { None, Button, Quit, Cancel, Elsewhere }
 
@@ -31,10 +32,28 @@ public sealed class LauncherQuit : Component, IScreenLayer
         var sprites = Runtime.Sprites;
         (round, icon, panel, red, green) =
             (sprites.Get("button_round"), sprites.Get("icon_quit"), sprites.Get("panel"), sprites.Get("button_red"), sprites.Get("button_green"));
+        // The keyboard's focus: the Quit button, and with the confirm up its two choices (Cancel first).
+        float W() => Runtime.Screen.Width;
+        float H() => Runtime.Screen.Height;
+        spots =
+        [
+            new FocusSpot("launcher Quit button", () => IsAsking ? null : LauncherLayout.QuitButton(W(), H()), () => { Sound?.PlayOneShot(PressSound); Ask(); }),
+            new FocusSpot("quit confirm Quit", () => IsAsking ? LauncherLayout.ConfirmQuit(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Confirm(); }),
+            new FocusSpot("quit confirm Cancel", () => IsAsking ? LauncherLayout.ConfirmCancel(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Cancel(); }, () => true),
+        ];
     }
 
-    protected override void OnEnable() => Runtime.Drawing.AddScreenLayer(this);
-    protected override void OnDisable() => Runtime.Drawing.RemoveScreenLayer(this);
+    protected override void OnEnable()
+    {
+        Runtime.Drawing.AddScreenLayer(this);
+        foreach (var spot in spots) Runtime.Focus.Add(spot);
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.Drawing.RemoveScreenLayer(this);
+        foreach (var spot in spots) Runtime.Focus.Remove(spot);
+    }
 
     /// <summary>Raises the confirm (the Quit button's action, and Esc's).</summary>
     public void Ask()

@@ -46,6 +46,9 @@ public static class LauncherScene
         // The hub's fading loader, kept across loads: the arcade opens behind it, as its own reloads do.
         HubScene.BuildLoader(sprites);
 
+        // Runs the keyboard and gamepad focus over the cards and the quit confirm (the launcher draws itself, no canvas).
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+
         var ui = new SceneObject("Launcher");
         var toast = ui.AddComponent<ToastLabel>();
         var screen = ui.AddComponent<LauncherScreen>();

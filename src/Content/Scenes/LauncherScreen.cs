@@ -22,6 +22,7 @@ public sealed class LauncherScreen : Component, IScreenLayer
     private Sprite? title;
     private Sprite?[] cards = [];
     private int pressedCard = -1;
+    private FocusSpot[] spots = [];
 
     public int ScreenOrder => 0;
 
@@ -33,10 +34,25 @@ public sealed class LauncherScreen : Component, IScreenLayer
         var sprites = Runtime.Sprites;
         title = sprites.Get("launcher_title");
         cards = [.. SceneCatalog.Games.Select(g => sprites.Get(g.CardSprite))];
+        // The keyboard's focus: one spot per card, the last card opened first; none while the quit confirm is up.
+        spots = [.. SceneCatalog.Games.Take(LauncherLayout.CardCount).Select((game, i) => new FocusSpot(
+            $"card {game.Title}",
+            () => Quit is { IsAsking: true } ? null : LauncherLayout.Card(i, Runtime.Screen.Width, Runtime.Screen.Height),
+            () => Open(game, i),
+            () => i == Runtime.Preferences.GetInt(LastCardKey, 0)))];
     }
 
-    protected override void OnEnable() => Runtime.Drawing.AddScreenLayer(this);
-    protected override void OnDisable() => Runtime.Drawing.RemoveScreenLayer(this);
+    protected override void OnEnable()
+    {
+        Runtime.Drawing.AddScreenLayer(this);
+        foreach (var spot in spots) Runtime.Focus.Add(spot);
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.Drawing.RemoveScreenLayer(this);
+        foreach (var spot in spots) Runtime.Focus.Remove(spot);
+    }
 
     public int CardAt(Vector2 screenPoint)
     {

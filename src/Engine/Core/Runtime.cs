@@ -93,6 +93,10 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioSystem(this);
         Keyboard = new Keyboard(Clock);
+        Gamepad = new Gamepad(Clock);
+        Navigation = new Navigation(Keyboard, Gamepad);
+        Cursor = new PointerCursor(Screen);
+        Focus = new FocusNavigator(this);
         Back = new BackAction();
         FileDrops = new FileDrops();
         Links = new LinkOpener();
@@ -102,6 +106,7 @@ public sealed class Runtime : IDisposable
         Drawing.AddWorldLayer(Particles);
         Drawing.AddWorldLayer(PhysicsOverlay);
         Drawing.AddScreenLayer(Ui.Drawing);
+        Drawing.AddScreenLayer(Focus.Drawing);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
@@ -135,6 +140,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Sound: the device, the global pause, mute and master volume.</summary>
     public AudioSystem Audio { get; }
     public Keyboard Keyboard { get; }
+    public Gamepad Gamepad { get; }
+    /// <summary>Keyboard and gamepad read as moves between controls, submit and Tab.</summary>
+    public Navigation Navigation { get; }
+    /// <summary>The pointer played with keys or a stick on a play field.</summary>
+    public PointerCursor Cursor { get; }
+    /// <summary>The keyboard and gamepad focus over buttons and other controls, and its ring.</summary>
+    public FocusNavigator Focus { get; }
     /// <summary>The player's "back" of this frame.</summary>
     public BackAction Back { get; }
     /// <summary>Files dropped on the window and not yet taken.</summary>
@@ -163,7 +175,9 @@ public sealed class Runtime : IDisposable
         // 1. time
         Clock.BeginFrame(realDelta);
         // 2. input
-        Pointer.Apply(PointerSource?.Poll() ?? default);
+        Navigation.Update(Clock.UnscaledDeltaTime);
+        var device = PointerSource?.Poll() ?? default;
+        Pointer.Apply(Cursor.Blend(device, Navigation, Clock.UnscaledDeltaTime, out var deviceMoved), deviceMoved);
         // 3. starts
         Lifecycle.RunPendingStarts();
         // 4. fixed steps with physics and contacts

@@ -8,42 +8,58 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab,
     Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>Either Shift key.</summary>
+    Shift,
 }
 
 /// <summary>
 /// The keyboard as the game sees it. The window (or a test) reports presses and releases as they come;
 /// a press counts for the frame that follows it, so a key pressed and released between two frames is
-/// still pressed in that frame. Each press is stamped with the frame it belongs to, which needs no reset
-/// and no allocation per frame. Reached as <c>runtime.Keyboard</c>.
+/// still pressed in that frame. Reached as <c>runtime.Keyboard</c>.
 /// </summary>
 public sealed class Keyboard
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly ButtonStates keys;
 
-    private readonly FrameClock clock;
-    private readonly bool[] down = new bool[KeyCount];
-    // The frame each key was last pressed for; 0 is never (frames count from 1).
-    private readonly int[] pressedFrame = new int[KeyCount];
-
-    internal Keyboard(FrameClock clock) => this.clock = clock;
+    internal Keyboard(FrameClock clock) => keys = new ButtonStates(clock, Enum.GetValues<Key>().Length);
 
     /// <summary>The key went down since the previous frame began (true for this one frame only).</summary>
-    public bool WasPressed(Key key) => pressedFrame[Index(key)] == clock.FrameCount && clock.FrameCount > 0;
+    public bool WasPressed(Key key) => keys.WasPressed(Index(key));
 
     /// <summary>The key is held now.</summary>
-    public bool IsDown(Key key) => down[Index(key)];
+    public bool IsDown(Key key) => keys.IsDown(Index(key));
 
     /// <summary>Reports the key going down; it counts as pressed in the next frame to run.</summary>
-    public void Press(Key key)
+    public void Press(Key key) => keys.Press(Index(key));
+
+    /// <summary>Reports the key going up. A press not yet seen by a frame still counts for that frame.</summary>
+    public void Release(Key key) => keys.Release(Index(key));
+
+    private int Index(Key key) =>
+        (uint)key < (uint)keys.Count ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "not a key");
+}
+
+/// <summary>
+/// Held and pressed-this-frame flags of a set of buttons (keys, gamepad buttons). Each press is stamped
+/// with the frame it belongs to, which needs no reset and no allocation per frame.
+/// </summary>
+internal sealed class ButtonStates(FrameClock clock, int count)
+{
+    private readonly bool[] down = new bool[count];
+    // The frame each button was last pressed for; 0 is never (frames count from 1).
+    private readonly int[] pressedFrame = new int[count];
+
+    public int Count => down.Length;
+
+    public bool WasPressed(int i) => pressedFrame[i] == clock.FrameCount && clock.FrameCount > 0;
+
+    public bool IsDown(int i) => down[i];
+
+    public void Press(int i)
     {
-        var i = Index(key);
         down[i] = true;
         pressedFrame[i] = clock.FrameCount + 1;
     }
 
-    /// <summary>Reports the key going up. A press not yet seen by a frame still counts for that frame.</summary>
-    public void Release(Key key) => down[Index(key)] = false;
-
-    private static int Index(Key key) =>
-        (uint)key < (uint)KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "not a key");
+    public void Release(int i) => down[i] = false;
 }

@@ -15,7 +15,7 @@ public interface IPointerSource
 /// <summary>
 /// The primary pointer as the game sees it this frame. Positions are screen pixels of the portrait
 /// area, origin bottom-left, y up. A press outside the portrait area is not a press (the window
-/// backend filters it).
+/// backend filters it). While the keyboard's cursor is engaged (<see cref="PointerCursor"/>) it is the cursor.
 /// </summary>
 public sealed class Pointer
 {
@@ -24,8 +24,13 @@ public sealed class Pointer
     public bool Held { get; private set; }
     public Vector2 Position { get; private set; }
 
-    internal void Apply(PointerSample s)
+    /// <summary>The device itself (mouse, touch) moved or pressed in this frame: the player has picked it up,
+    /// so the keyboard's focus ring steps aside.</summary>
+    public bool DeviceMoved { get; private set; }
+
+    internal void Apply(PointerSample s, bool deviceMoved)
     {
+        DeviceMoved = deviceMoved;
         Pressed = s.PressedSinceLastPoll;
         Released = s.ReleasedSinceLastPoll;
         Held = s.Held;

@@ -18,5 +18,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Clicks the button from code, as a press and release would (only while it is interactable).</summary>
+    public override void Submit() => Click();
+
     public void Click() => OnPointerClick(new PointerEvent(default, SceneObject));
 }

@@ -10,6 +10,8 @@ namespace PocketArcade.Engine;
 /// reaches the nearest handler of its kind on that element or above it. The release goes to the handler
 /// that took the press; a click needs the press and the release over the same click handler. Hover follows
 /// the pointer's position. The hit test itself (<see cref="IsPointerOverUi()"/>) works without an event system.
+/// Before the pointer it runs the keyboard and gamepad focus (<see cref="FocusNavigator"/>), so a control pressed
+/// by a key runs its handlers in the same pass as one clicked.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -43,7 +45,11 @@ public sealed class EventSystem : Component
     protected internal override void OnDisable()
     {
         var registry = Runtime.Ui;
-        if (registry.EventSystem == this) registry.EventSystem = null;
+        if (registry.EventSystem == this)
+        {
+            registry.EventSystem = null;
+            Runtime.Focus.Suspend();
+        }
         var e = new PointerEvent(Runtime.Pointer.Position, PressedObject);
         if (pressActive && Live(up)) Send(up!, static (h, e) => h.OnPointerUp(e), e);
         if (Live(hovered)) Send(hovered!, static (h, e) => (h as IPointerExitHandler)?.OnPointerExit(e), e);
@@ -55,6 +61,7 @@ public sealed class EventSystem : Component
     protected internal override void Update()
     {
         if (Runtime.Ui.EventSystem != this) return;
+        Runtime.Focus.Update();
         var pointer = Runtime.Pointer;
         Dispatch(pointer.Pressed, pointer.Released, pointer.Held, pointer.Position);
     }

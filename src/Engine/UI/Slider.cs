@@ -107,6 +107,20 @@ public sealed class Slider : Selectable, IDragHandler
         if (pointerDown && IsInteractable()) SetFromPointer(e.Position);
     }
 
+    /// <summary>The arrows along the track move the value a tenth of its range (one, for whole numbers),
+    /// towards the end they point at; the other two leave the slider.</summary>
+    public override bool Navigate(NavDirection direction)
+    {
+        var along = Axis == 0 ? direction is NavDirection.Left or NavDirection.Right : direction is NavDirection.Up or NavDirection.Down;
+        if (!along) return false;
+        if (!IsInteractable()) return true;
+        var towardsEnd = direction is NavDirection.Right or NavDirection.Up;
+        if (Reversed) towardsEnd = !towardsEnd;
+        var step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        Value = value + (towardsEnd ? step : -step);
+        return true;
+    }
+
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
     private int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
 

@@ -36,6 +36,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (Checkmark is not null) Checkmark.Enabled = isOn;
     }
 
+    public override void Submit()
+    {
+        if (IsInteractable()) IsOn = !IsOn;
+    }
+
     public void OnPointerClick(in PointerEvent e)
     {
         if (IsInteractable()) IsOn = !IsOn;
