@@ -100,6 +100,7 @@ public static partial class BridgeGameScene
         pop.To = Vector3.One;
         pop.Duration = 0.5f;
         pop.Ease = Ease.OutBack;
+        pop.Decorative = true;
 
         // Pills are buttons' art: a card's long middle band squeezed into a small box loses its edges.
         var goal = Element(panel, "Goal", Centre, new Vector2(0, 215), new Vector2(700, 120));
@@ -114,6 +115,7 @@ public static partial class BridgeGameScene
         slide.Delay = 0.25f;
         slide.Duration = 0.35f;
         slide.Ease = Ease.OutCubic;
+        slide.Decorative = true;
 
         var fade = panel.AddComponent<TweenPlayer>();
         fade.Property = TweenProperty.Fade;

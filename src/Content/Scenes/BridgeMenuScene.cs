@@ -88,6 +88,9 @@ public static partial class BridgeMenuScene
             drift.Duration = seconds;
             drift.Ease = Ease.Linear;
             drift.Loops = -1;
+            // With motion reduced the clouds stand still in the sky, not off its edge.
+            drift.Decorative = true;
+            drift.RestAt = i == 0 ? 0.3f : 0.7f;
             o.Transform.LocalPosition = from;
         }
 

@@ -9,7 +9,7 @@ internal static partial class UiBuilder
     public const float ComfortRowHeight = 100f, ComfortRowStep = 118f;
 
     /// <summary>The comfort rows both games' settings show, top down from the top of <paramref name="area"/>:
-    /// music volume, effects volume and screen shake. Each row is a caption on the left and its control on the
+    /// music volume, effects volume, screen shake and reduce motion. Each row is a caption on the left and its control on the
     /// right; <paramref name="ink"/> is the captions' colour (the card's own ink), <paramref name="click"/> the
     /// game's click.</summary>
     public static ComfortPanel ComfortRows(SceneObject area, float width, SpriteLibrary sprites, Color ink, Action click)
@@ -30,11 +30,17 @@ internal static partial class UiBuilder
 
         panel.ScreenShake = SwitchRow(area, row, sprites, "ScreenShake", "Screen shake", y, ink);
         panel.ScreenShake.OnValueChanged.AddPersistentListener(panel.SetScreenShake);
+        y -= ComfortRowStep;
+
+        panel.ReduceMotion = SwitchRow(area, row, sprites, "ReduceMotion", "Reduce motion", y, ink);
+        panel.ReduceMotion.OnValueChanged.AddPersistentListener(panel.SetReduceMotion);
         return panel;
     }
 
     /// <summary>The height the comfort rows take.</summary>
-    public static float ComfortRowsHeight => 3 * ComfortRowHeight + 2 * (ComfortRowStep - ComfortRowHeight);
+    public static float ComfortRowsHeight => Rows * ComfortRowHeight + (Rows - 1) * (ComfortRowStep - ComfortRowHeight);
+
+    private const int Rows = 4;
 
     /// <summary>How a row of a given width is shared: the value at the right, the slider left of it, the caption
     /// in what is left.</summary>
@@ -100,7 +106,7 @@ internal static partial class UiBuilder
         var toggle = box.AddComponent<Toggle>();
         toggle.TargetGraphic = face;
         toggle.Checkmark = check;
-        toggle.SetIsOnWithoutNotify(true);
+        toggle.SetIsOnWithoutNotify(false);
         return toggle;
     }
 }

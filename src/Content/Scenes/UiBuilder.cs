@@ -67,13 +67,15 @@ internal static partial class UiBuilder
     }
 
     /// <summary>A tween player that replays from its start each time its object is shown, in real time, so
-    /// panels animate while game time is held.</summary>
+    /// panels animate while game time is held. The scenes' moves, scales and turns of this kind (pop-ins, pulses,
+    /// bobs) are decoration, so they hold still when the player reduces motion; fades and colours play.</summary>
     public static TweenPlayer Play(SceneObject o, TweenProperty property, Action<TweenPlayer> configure)
     {
         var player = o.AddComponent<TweenPlayer>();
         player.Property = property;
         player.RealTime = true;
         player.OnDisableAction = TweenDisableAction.Rewind;
+        player.Decorative = property is not (TweenProperty.Fade or TweenProperty.Color);
         configure(player);
         return player;
     }

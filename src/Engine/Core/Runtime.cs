@@ -137,6 +137,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The physics debug overlay (F3 in the window).</summary>
     public PhysicsDebugOverlay PhysicsOverlay { get; }
     internal TweenRunner Tweens { get; }
+
+    /// <summary>The player asked for less motion: tweens marked decorative (<see cref="TweenSettings.SetDecorative"/>,
+    /// <see cref="TweenPlayer.Decorative"/>) do not play. One that ends jumps to its end at once, callbacks and
+    /// all; one that loops for ever holds still at its rest point until this is switched off again.</summary>
+    public bool ReduceMotion { get; set; }
     /// <summary>Sound: the device, the global pause, mute and master volume.</summary>
     public AudioSystem Audio { get; }
     public Keyboard Keyboard { get; }

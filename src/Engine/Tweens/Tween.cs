@@ -51,6 +51,8 @@ public abstract partial class Tween
     internal LoopType loopType;
     internal bool realTime;
     internal bool autoKill = true;
+    internal bool decorative;
+    internal float restAt;
     internal EngineObject? target;
     internal Action? onStart, onUpdate, onComplete, onLoop;
 
@@ -66,6 +68,9 @@ public abstract partial class Tween
     public int Loops => loops;
     public LoopType LoopType => loopType;
     public bool IsRealTime => realTime;
+
+    /// <summary>Only decoration: with <see cref="Runtime.ReduceMotion"/> on it does not play (see there).</summary>
+    public bool IsDecorative => decorative;
 
     /// <summary>The engine object the tween ends with, if any.</summary>
     public EngineObject? Target => target;
@@ -180,6 +185,11 @@ public abstract partial class Tween
     internal void Advance(float dt)
     {
         if (IsPaused || IsComplete) return;
+        if (decorative && runner is { ReduceMotion: true })
+        {
+            HoldStill();
+            return;
+        }
         elapsed += dt;
         if (!HasStarted)
         {
@@ -217,6 +227,24 @@ public abstract partial class Tween
         if (loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         Apply(EasedProgress(t), t);
         onUpdate?.Invoke();
+    }
+
+    /// <summary>Reduced motion: an ending tween jumps to its end; one that loops for ever sits at its rest point,
+    /// its clock stopped, so it carries on from there when motion is allowed again.</summary>
+    private void HoldStill()
+    {
+        if (!HasStarted)
+        {
+            Begin();
+            if (!IsActive) return;
+        }
+        if (loops >= 0 || duration <= 0f)
+        {
+            Finish();
+            if (IsActive && autoKill) Deactivate();
+            return;
+        }
+        Apply(EasedProgress(restAt), restAt);
     }
 
     private void Begin()

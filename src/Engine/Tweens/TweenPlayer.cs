@@ -64,6 +64,11 @@ public sealed class TweenPlayer : Component
     public bool RealTime;
     public TweenDisableAction OnDisableAction = TweenDisableAction.Pause;
 
+    /// <summary>Only decoration: not played while the runtime's <see cref="Runtime.ReduceMotion"/> is on (an ending
+    /// tween is shown at its end, one that loops for ever at <see cref="RestAt"/> of its first loop).</summary>
+    public bool Decorative;
+    public float RestAt;
+
     private Tween? tween;
 
     /// <summary>The tween being played (made on first enable), or null.</summary>
@@ -122,7 +127,8 @@ public sealed class TweenPlayer : Component
         tween?.Kill();
         tween = Build();
         if (tween is null) return null;
-        tween.SetDelay(Delay).SetLoops(Loops, LoopType).SetUpdate(RealTime).SetAutoKill(false).SetTarget(this);
+        tween.SetDelay(Delay).SetLoops(Loops, LoopType).SetUpdate(RealTime).SetAutoKill(false).SetTarget(this)
+            .SetDecorative(Decorative, RestAt);
         if (Curve is not null) tween.SetEase(Curve);
         else tween.SetEase(Ease);
         tween.OnComplete(() => Completed?.Invoke());

@@ -14,6 +14,9 @@ internal sealed class TweenRunner
 
     public TweenRunner(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Decorative tweens hold still (the runtime's <see cref="Runtime.ReduceMotion"/>).</summary>
+    public bool ReduceMotion => runtime.ReduceMotion;
+
     /// <summary>Tweens held now (playing, paused or kept after completion).</summary>
     public int Count
     {

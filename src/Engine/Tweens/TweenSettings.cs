@@ -49,6 +49,16 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Marks the tween as decoration only (a pulse, a bob, a pop-in, a drifting cloud), which does not play
+    /// while <see cref="Runtime.ReduceMotion"/> is on: an ending one is skipped to its end, one that loops for ever
+    /// holds at <paramref name="restAt"/> (0..1 of its first loop; 0, its start value, unless given).</summary>
+    public static T SetDecorative<T>(this T tween, bool decorative = true, float restAt = 0f) where T : Tween
+    {
+        tween.decorative = decorative;
+        tween.restAt = Math.Clamp(restAt, 0f, 1f);
+        return tween;
+    }
+
     /// <summary>With false the tween stays held after it completes, so it can be rewound or restarted; it is
     /// then released only by <see cref="Tween.Kill"/> or with its target.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween

@@ -33,14 +33,14 @@ public sealed class WinStars : Component
             stars[i].Color = lit ? earned : missing;
             if (lit)
                 Tween.PunchScale(stars[i].Transform, new System.Numerics.Vector3(0.35f, 0.35f, 0f), 0.45f, vibrato: 6)
-                    .SetDelay(celebrateAfter + 0.18f * i).SetUpdate(true);
+                    .SetDelay(celebrateAfter + 0.18f * i).SetUpdate(true).SetDecorative();
         }
         if (newBestBadge.Live())
         {
             newBestBadge.SetActive(newBest);
             if (newBest)
                 Tween.PunchScale(newBestBadge.Transform, new System.Numerics.Vector3(0.3f, 0.3f, 0f), 0.5f, vibrato: 5)
-                    .SetDelay(celebrateAfter + 0.6f).SetUpdate(true);
+                    .SetDelay(celebrateAfter + 0.6f).SetUpdate(true).SetDecorative();
         }
         if (caption.Live()) caption.Text = Caption(earnedStars, length, reference);
     }

@@ -2,7 +2,7 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The comfort rows of a settings screen (both games have one): the music and effects volume sliders (whole
-/// percents, 0 to 100) with their values written beside them, and the screen-shake switch. It shows the stored
+/// percents, 0 to 100) with their values written beside them, and the screen-shake and reduce-motion switches. It shows the stored
 /// settings whenever it is enabled and writes each change to <see cref="ComfortSettings"/> at once; letting go
 /// of the effects slider plays <see cref="Click"/> at the new volume, so the player hears what was chosen. The
 /// widgets call the handlers below through the listeners the scene gives them.
@@ -14,6 +14,7 @@ public sealed class ComfortPanel : Component
     public PlainText? MusicValue;
     public PlainText? EffectsValue;
     public Toggle? ScreenShake;
+    public Toggle? ReduceMotion;
 
     /// <summary>The game's click sound (each game plays its own).</summary>
     public Action? Click;
@@ -44,12 +45,20 @@ public sealed class ComfortPanel : Component
         Runtime.Comfort.ScreenShake = on;
     }
 
+    /// <summary>Handler of the reduce-motion switch.</summary>
+    public void SetReduceMotion(bool on)
+    {
+        Click?.Invoke();
+        Runtime.Comfort.ReduceMotion = on;
+    }
+
     private void Show()
     {
         var comfort = Runtime.Comfort;
         if (MusicVolume.Live()) MusicVolume.SetValueWithoutNotify(comfort.MusicVolume);
         if (EffectsVolume.Live()) EffectsVolume.SetValueWithoutNotify(comfort.EffectsVolume);
         if (ScreenShake.Live()) ScreenShake.SetIsOnWithoutNotify(comfort.ScreenShake);
+        if (ReduceMotion.Live()) ReduceMotion.SetIsOnWithoutNotify(comfort.ReduceMotion);
         ShowValues();
     }
 

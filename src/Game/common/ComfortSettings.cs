@@ -2,12 +2,12 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The player's comfort settings, one set for the whole app (the car game and the hub show the same ones): the
-/// music and effects volumes, screen shake and the interface scale. They live in the preference store under
+/// music and effects volumes, screen shake, reduced motion and the interface scale. They live in the preference store under
 /// their own keys; reading never writes, so a player who never opens the settings keeps the game as made:
-/// volumes 100 %, shake on, scale 100 %. Stored values out of range read as the nearest allowed one.
+/// volumes 100 %, shake on, motion as made, scale 100 %. Stored values out of range read as the nearest allowed one.
 /// <para>The volumes are separate from the on/off switches of each game ("sound_status", "SoundPref",
 /// "VibrationPref"): off is still off; a volume scales what plays while a switch is on. Every change is
-/// applied to the runtime at once (the audio channels); creating the service applies the stored values, so the
+/// applied to the runtime at once (the audio channels, <see cref="Runtime.ReduceMotion"/>); creating the service applies the stored values, so the
 /// app asks for it at start-up. Reached as <c>runtime.Comfort</c>.</para>
 /// </summary>
 public sealed class ComfortSettings
@@ -18,6 +18,8 @@ public sealed class ComfortSettings
     public const string EffectsVolumeKey = "EffectsVolume";
     /// <summary>1 (default): camera shakes jolt; 0: they leave everything still.</summary>
     public const string ScreenShakeKey = "ScreenShake";
+    /// <summary>1: decoration holds still (drifting backgrounds, pop-ins, pulses); 0 (default): it moves.</summary>
+    public const string ReduceMotionKey = "ReduceMotion";
 
     private readonly Runtime runtime;
 
@@ -25,6 +27,7 @@ public sealed class ComfortSettings
     {
         this.runtime = runtime;
         ApplyVolumes();
+        runtime.ReduceMotion = ReduceMotion;
     }
 
     private PreferenceStore Preferences => runtime.Preferences;
@@ -50,6 +53,18 @@ public sealed class ComfortSettings
     {
         get => Preferences.GetInt(ScreenShakeKey, 1) != 0;
         set => Store(ScreenShakeKey, value ? 1 : 0);
+    }
+
+    /// <summary>Decoration holds still: the runtime's decorative tweens do not play, and the components that
+    /// move a background or pop a piece in by themselves read this too.</summary>
+    public bool ReduceMotion
+    {
+        get => Preferences.GetInt(ReduceMotionKey, 0) != 0;
+        set
+        {
+            runtime.ReduceMotion = value;
+            Store(ReduceMotionKey, value ? 1 : 0);
+        }
     }
 
     private int Percent(string key) => Math.Clamp(Preferences.GetInt(key, 100), 0, 100);

@@ -76,6 +76,7 @@ public sealed class CoinsManager : Component
             var duration = random.Range(minAnimDuration, maxAnimDuration);
             Tween.Move(coin.Transform, targetPosition, duration)
                 .SetEase(easeType)
+                .SetDecorative()
                 .OnComplete(() => Land(coin));
         }
     }

@@ -52,6 +52,6 @@ public sealed class HubNotice : Component
         Panel.SetActive(false);
         Panel.SetActive(true);
         var at = Panel.Transform.Position;
-        Tween.Move(Panel.Transform, at with { X = ShownX }, SlideSeconds).SetEase(Ease.OutBack);
+        Tween.Move(Panel.Transform, at with { X = ShownX }, SlideSeconds).SetEase(Ease.OutBack).SetDecorative();
     }
 }

@@ -28,7 +28,7 @@ public sealed class Shuffle : Component
     {
         var random = Runtime.Random;
         var steps = random.Range(40, 49);
-        Tween.Scale(Transform, Vector3.One * PopScale, PopSeconds);
+        Tween.Scale(Transform, Vector3.One * PopScale, PopSeconds).SetDecorative();
         // Every wait holds only its seconds, so one shared wait serves every step of every reel.
         var step = WaitFor.Seconds(StepSeconds);
         while (steps > 0)
@@ -38,7 +38,7 @@ public sealed class Shuffle : Component
             yield return step;
         }
         if (Target != -1) SetText(Target is >= 0 and <= 9 ? Digits[Target] : Target.ToString(CultureInfo.InvariantCulture));
-        Tween.Scale(Transform, Vector3.One, PopSeconds);
+        Tween.Scale(Transform, Vector3.One, PopSeconds).SetDecorative();
     }
 
     /// <summary>The label that shows the reel's digit.</summary>

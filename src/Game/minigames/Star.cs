@@ -22,7 +22,7 @@ public sealed class Star : Component
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Item);
         if (circle.Live()) circle.Enabled = false;
-        Tween.Scale(Transform, 0f, ShrinkSeconds);
+        Tween.Scale(Transform, 0f, ShrinkSeconds).SetDecorative();
     }
 
     /// <summary>Full size and touchable again, for a star laid out anew further on.</summary>

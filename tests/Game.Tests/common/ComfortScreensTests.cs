@@ -74,4 +74,37 @@ public class ComfortScreensTests
         Assert.False(menu.Runtime.Comfort.ScreenShake);
         Assert.Equal(0, menu.Prefs.GetInt(ComfortSettings.ScreenShakeKey, 1));
     }
+
+    [Fact]
+    public void With_motion_reduced_the_menu_clouds_stand_in_the_sky_and_its_panels_show_at_full_size_at_once()
+    {
+        using var menu = new MenuScene().Open();
+        var cloud = menu.Object("Cloud0");
+        var before = cloud.Transform.LocalPosition.X;
+        menu.Host.StepSeconds(0.5f, MenuScene.Dt);
+        Assert.NotEqual(before, cloud.Transform.LocalPosition.X);
+
+        // The switch in the settings, as a player turns it on.
+        menu.Tap("SettingsButton");
+        menu.Settle();
+        var toggle = menu.Object("ReduceMotion").GetComponent<Toggle>()!;
+        Assert.False(toggle.IsOn);
+        menu.Host.Pointer.Press(toggle.GetComponent<RectLayout>()!.ScreenRect.Center);
+        menu.Step();
+        menu.Host.Pointer.Release();
+        menu.Step();
+        Assert.True(menu.Runtime.Comfort.ReduceMotion);
+
+        var held = cloud.Transform.LocalPosition;
+        menu.Host.StepSeconds(2f, MenuScene.Dt);
+        Assert.Equal(held, cloud.Transform.LocalPosition);
+        // On screen, not parked beyond its edge.
+        Assert.InRange(held.X, -Camera.Main!.HalfWidth, Camera.Main!.HalfWidth);
+
+        // A panel's card pops in no more: in the frame it is shown it stands at full size.
+        menu.Tap("CloseButton", under: "SettingsPanel");
+        menu.Tap("SettingsButton");
+        var card = menu.Object("SettingsPanel").Transform.Find("Card")!;
+        Assert.Equal(System.Numerics.Vector3.One, card.LocalScale);
+    }
 }

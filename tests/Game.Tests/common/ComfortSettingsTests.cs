@@ -12,7 +12,8 @@ public class ComfortSettingsTests
     {
         using var host = new HeadlessHost();
         var comfort = host.Runtime.Comfort;
-        Assert.Equal((100, 100, true), (comfort.MusicVolume, comfort.EffectsVolume, comfort.ScreenShake));
+        Assert.Equal((100, 100, true, false), (comfort.MusicVolume, comfort.EffectsVolume, comfort.ScreenShake, comfort.ReduceMotion));
+        Assert.False(host.Runtime.ReduceMotion);
         Assert.Equal(1f, host.Runtime.Audio.ChannelVolume(AudioChannel.Music));
         Assert.Equal(1f, host.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
         Assert.False(host.Runtime.Preferences.IsDirty);
@@ -31,11 +32,15 @@ public class ComfortSettingsTests
         prefs.SetInt(ComfortSettings.MusicVolumeKey, music);
         prefs.SetInt(ComfortSettings.EffectsVolumeKey, effects);
         prefs.SetInt(ComfortSettings.ScreenShakeKey, shake);
+        prefs.SetInt(ComfortSettings.ReduceMotionKey, shake);
 
         var comfort = host.Runtime.Comfort;
         Assert.Equal((musicRead, effectsRead, shakeRead), (comfort.MusicVolume, comfort.EffectsVolume, comfort.ScreenShake));
         Assert.Equal(musicRead / 100f, host.Runtime.Audio.ChannelVolume(AudioChannel.Music));
         Assert.Equal(effectsRead / 100f, host.Runtime.Audio.ChannelVolume(AudioChannel.Effects));
+        // Any value but 0 is on, as for the games' own switches.
+        Assert.Equal(shakeRead, comfort.ReduceMotion);
+        Assert.Equal(shakeRead, host.Runtime.ReduceMotion);
     }
 
     [Fact]

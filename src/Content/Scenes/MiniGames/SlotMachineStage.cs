@@ -92,6 +92,9 @@ public static class SlotMachineStage
             highlight.Loops = -1;
             highlight.LoopType = LoopType.Yoyo;
             highlight.OnDisableAction = TweenDisableAction.Rewind;
+            // With motion reduced the paying row stays enlarged instead of throbbing.
+            highlight.Decorative = true;
+            highlight.RestAt = 1f;
             highlight.Enabled = false;
             machine.Rewardsp.Add(highlight);
         }
