@@ -30,6 +30,9 @@ public static partial class HubScene
             var count = Label(Element(tile, "Count", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(164, 60)), "0" + CollectionPanel.Suffix, 30, Outline);
             count.Wrap = false;
             collection.don.Add(count);
+            var element = PopIn(tile, column, row, k);
+            tile.GetComponent<Image>()!.RaycastTarget = true;
+            tile.AddComponent<EventTrigger>().OnPointerDown.AddPersistentListener(element.Shake);
         }
 
         Caption(card, "Records", 40);
@@ -44,6 +47,9 @@ public static partial class HubScene
             var button = tile.AddComponent<Button>();
             button.TargetGraphic = tile.GetComponent<Image>();
             var index = i;
+            var element = PopIn(tile, column, row, index);
+            // Shaken first: it plays while the cover of the reload comes in.
+            button.OnClick.AddPersistentListener(element.Shake);
             button.OnClick.AddPersistentListener(() => selection.OnCLickCar(index));
             button.OnClick.AddPersistentListener(() => JumpTo(index));
             selection.LevelsBG.Add(tile.GetComponent<Image>()!);
@@ -77,6 +83,14 @@ public static partial class HubScene
         var picture = Element(tile, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(250, 208));
         Picture(picture, sprites.Get(game.TitleSprite));
         return tile;
+    }
+
+    /// <summary>Makes the tile grow in each time the screen opens; its <see cref="global::Element.Shake"/> is for a press.</summary>
+    private static global::Element PopIn(SceneObject tile, int column, int row, int index)
+    {
+        var element = tile.AddComponent<global::Element>();
+        (element.X, element.Y, element.index) = (column, row, index);
+        return element;
     }
 
     private static void Caption(SceneObject card, string text, float y)
