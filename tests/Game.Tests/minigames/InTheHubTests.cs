@@ -34,6 +34,34 @@ public class InTheHubTests
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
+    /// <summary>The start menu veils its game: a press on any of the game's own buttons (bets, Catch, PUNCH!, the
+    /// claw's joystick) before Start reaches nothing, so a stray click cannot spend a bet or a catch.</summary>
+    [Theory]
+    [InlineData(LevelRecords.SlotMachine)]
+    [InlineData(LevelRecords.ClawMachine)]
+    [InlineData(LevelRecords.PunchMachine)]
+    public void No_press_reaches_the_game_through_its_start_menu(int game)
+    {
+        using var hub = OpenOn(game);
+        var stage = Panel(hub, game).Transform.Find("Stage")!;
+        var menu = stage.Find("StartMenu")!.SceneObject;
+        var own = stage.SceneObject.GetComponentsInChildren<Button>()
+            .Where(b => !b.Transform.IsChildOf(menu.Transform) && b.GetComponent<RectLayout>()!.ScreenRect.Width > 0).ToList();
+        Assert.NotEmpty(own);
+        var pressed = new List<string>();
+        foreach (var button in own)
+        {
+            var name = button.Name;
+            button.OnClick.AddListener(() => pressed.Add(name));
+            hub.Host.Pointer.Press(button.GetComponent<RectLayout>()!.ScreenRect.Center);
+            hub.Step();
+            hub.Host.Pointer.Release();
+            hub.Step();
+        }
+        Assert.Empty(pressed);
+        Assert.True(menu.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(LevelRecords.HammerWhack)]
     [InlineData(LevelRecords.ShootingGallery)]

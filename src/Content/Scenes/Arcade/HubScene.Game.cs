@@ -78,14 +78,21 @@ public static partial class HubScene
         stage = Element(panel, "Stage", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(940, 1040), new Vector2(0.5f, 0));
         Picture(stage, sprites.Get("notice_panel"), sliced: true).Color = new Color(1f, 1f, 1f, 0.85f);
 
+        // The start menu veils the waiting game and takes every press on it, so nothing of the game's own
+        // (a Catch or Punch button, a target) can be pressed before Start; its card sits in the middle.
         startMenu = Filling(stage, "StartMenu");
         startMenu.AddComponent<CanvasGroup>();
-        var tagline = Element(startMenu, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(820, 160));
-        Lettering(tagline, game.Tagline, 60, Color.White, Outline, 4f).Wrap = true;
-        var stars = Element(startMenu, "Best", Centre, new Vector2(0, 90), new Vector2(420, 130));
+        var veil = Picture(Inset(startMenu, "Veil", 12), null, raycast: true);
+        veil.Color = Dim;
+        veil.PreserveAspect = false;
+        var card = Element(startMenu, "Card", Centre, new Vector2(0, 0), new Vector2(800, 720));
+        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
+        var tagline = Element(card, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(700, 180));
+        Label(tagline, game.Tagline, 56, Outline);
+        var stars = Element(card, "Best", Centre, new Vector2(0, 40), new Vector2(420, 130));
         BestStars(stars, sprites, game.Index);
         var menu = startMenu;
-        start = WideButton(startMenu, "StartButton", "Start", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -210),
+        start = WideButton(card, "StartButton", "Start", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -200),
             new Vector2(560, 190), () =>
             {
                 CanvasManager.PlayClick();
