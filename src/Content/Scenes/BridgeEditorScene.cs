@@ -25,7 +25,11 @@ public static class BridgeEditorScene
         [SpriteLibrary.ManifestPath, .. SpriteNames.Select(n => $"sprites/{n}.png"), FontFiles.Regular, FontFiles.Bold];
 
     /// <summary>The palette's labels, in the order of <see cref="LevelDraft.Palette"/>, then the eraser.</summary>
-    private static readonly string[] ToolNames = ["Ground", "Slope up", "Slope down", "Soil", "Car", "Flag", "Traffic", "Spikes", "Eraser"];
+    private static readonly TextKey[] ToolNames =
+    [
+        TextKey.ToolGround, TextKey.ToolSlopeUp, TextKey.ToolSlopeDown, TextKey.ToolSoil, TextKey.ToolCar, TextKey.ToolFlag,
+        TextKey.ToolTraffic, TextKey.ToolSpikes, TextKey.ToolEraser,
+    ];
 
     public static void Build(Scene scene)
     {
@@ -42,7 +46,7 @@ public static class BridgeEditorScene
 
         var header = Element(canvas, "Header", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 140), new Vector2(0.5f, 1));
         Picture(header, sprites.Get("panel_header"), sliced: true);
-        Text(Filling(header, "Title", 20, 24, 20, 12), "Level editor", 70, Color.White);
+        Text(Filling(header, "Title", 20, 24, 20, 12), TextKey.LevelEditor, 70, Color.White);
         var file = Element(canvas, "FileName", new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(900, 60), new Vector2(0.5f, 1));
         editor.fileLabel = Text(file, "", 40, Ink);
 
@@ -64,10 +68,10 @@ public static class BridgeEditorScene
         editor.message.MaxSize = 36;
 
         var size = new Vector2(245, 130);
-        Button(canvas, "TestButton", "Test", sprites.Get("button_green"), new Vector2(-390, -800), size, editor.Test);
-        Button(canvas, "SaveButton", "Save", sprites.Get("button_blue"), new Vector2(-130, -800), size, editor.Save);
-        Button(canvas, "MyLevelsButton", "My levels", sprites.Get("button_orange"), new Vector2(130, -800), size, editor.ShowMyLevels);
-        Button(canvas, "HomeButton", "Menu", sprites.Get("button_red"), new Vector2(390, -800), size, editor.Home);
+        Button(canvas, "TestButton", TextKey.EditorTest, sprites.Get("button_green"), new Vector2(-390, -800), size, editor.Test);
+        Button(canvas, "SaveButton", TextKey.EditorSave, sprites.Get("button_blue"), new Vector2(-130, -800), size, editor.Save);
+        Button(canvas, "MyLevelsButton", TextKey.MyLevels, sprites.Get("button_orange"), new Vector2(130, -800), size, editor.ShowMyLevels);
+        Button(canvas, "HomeButton", TextKey.Menu, sprites.Get("button_red"), new Vector2(390, -800), size, editor.Home);
 
         (editor.myLevelsPanel, editor.myLevels) = MyLevelsPanel(canvas, sprites, editor);
         editor.myLevels.editor = editor;
@@ -77,13 +81,13 @@ public static class BridgeEditorScene
     {
         var row = Element(canvas, "SizeRow", Centre, new Vector2(0, -130), new Vector2(1000, 110));
         var small = new Vector2(100, 100);
-        Text(Element(row, "WidthLabel", Centre, new Vector2(-420, 0), new Vector2(140, 90)), "Width", 38, Ink);
+        Text(Element(row, "WidthLabel", Centre, new Vector2(-420, 0), new Vector2(140, 90)), TextKey.EditorWidth, 38, Ink);
         Button(row, "Narrower", "–", sprites.Get("button_round"), new Vector2(-300, 0), small, editor.Narrower);
         Button(row, "Wider", "+", sprites.Get("button_round"), new Vector2(-190, 0), small, editor.Wider);
         editor.sizeLabel = Text(Element(row, "Size", Centre, new Vector2(0, 0), new Vector2(240, 90)), "", 50, Ink);
         Button(row, "Shorter", "–", sprites.Get("button_round"), new Vector2(190, 0), small, editor.Shorter);
         Button(row, "Taller", "+", sprites.Get("button_round"), new Vector2(300, 0), small, editor.Taller);
-        Text(Element(row, "HeightLabel", Centre, new Vector2(420, 0), new Vector2(140, 90)), "Height", 38, Ink);
+        Text(Element(row, "HeightLabel", Centre, new Vector2(420, 0), new Vector2(140, 90)), TextKey.EditorHeight, 38, Ink);
     }
 
     /// <summary>Two rows of swatches, each the colour of its tile with its name; the chosen one is framed in gold.</summary>
@@ -95,7 +99,7 @@ public static class BridgeEditorScene
             var index = i;
             var column = i < 5 ? i : i - 5;
             var x = i < 5 ? -400 + 200 * column : -300 + 200 * column;
-            var swatch = Element(canvas, "Tool " + ToolNames[i], Centre, new Vector2(x, i < 5 ? -290 : -440), new Vector2(184, 130));
+            var swatch = Element(canvas, "Tool " + Strings.Get(ToolNames[i], Strings.English), Centre, new Vector2(x, i < 5 ? -290 : -440), new Vector2(184, 130));
             var mark = Filling(swatch, "Chosen", -8, -8, -8, -8);
             var gold = Picture(mark, null);
             gold.Color = Gold;
@@ -129,7 +133,7 @@ public static class BridgeEditorScene
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(640, 150));
         Picture(ribbon, sprites.Get("panel_header"), sliced: true);
-        Text(Filling(ribbon, "Title", 20, 24, 20, 12), "My levels", 70, Color.White);
+        Text(Filling(ribbon, "Title", 20, 24, 20, 12), TextKey.MyLevels, 70, Color.White);
         var close = Element(card, "CloseButton", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130));
         var closeImage = Picture(close, sprites.Get("button_round"), raycast: true);
         Picture(Inset(close, "Icon", 30), sprites.Get("icon_close"));
@@ -146,9 +150,9 @@ public static class BridgeEditorScene
         rows.ChildAlignment = UiAlignment.UpperCenter;
 
         var empty = Element(card, "Empty", Centre, new Vector2(0, 100), new Vector2(820, 200));
-        Text(empty, "No saved levels yet. Paint one and press Save.", 42, Ink, bold: false);
+        Text(empty, TextKey.NoSavedLevels, 42, Ink, bold: false);
 
-        Button(card, "NewLevelButton", "New level", sprites.Get("button_green"), new Vector2(0, -650), new Vector2(480, 130), () =>
+        Button(card, "NewLevelButton", TextKey.NewLevel, sprites.Get("button_green"), new Vector2(0, -650), new Vector2(480, 130), () =>
         {
             editor.NewLevel();
             editor.HideMyLevels();
@@ -176,13 +180,13 @@ public static class BridgeEditorScene
         text.BestFit = true;
         text.MaxSize = 40;
         var size = new Vector2(160, 96);
-        Button(row, "Play", "Play", sprites.Get("button_green"), new Vector2(40, 0), size, null);
-        Button(row, "Edit", "Edit", sprites.Get("button_blue"), new Vector2(215, 0), size, null);
-        Button(row, "Delete", "Delete", sprites.Get("button_red"), new Vector2(390, 0), size, null);
+        Button(row, "Play", TextKey.Play, sprites.Get("button_green"), new Vector2(40, 0), size, null);
+        Button(row, "Edit", TextKey.EditorEdit, sprites.Get("button_blue"), new Vector2(215, 0), size, null);
+        Button(row, "Delete", TextKey.EditorDelete, sprites.Get("button_red"), new Vector2(390, 0), size, null);
         return row;
     }
 
-    private static Button Button(SceneObject parent, string name, string label, Sprite? background, Vector2 position, Vector2 size, Action? onClick)
+    private static Button Button(SceneObject parent, string name, UiText label, Sprite? background, Vector2 position, Vector2 size, Action? onClick)
     {
         var o = Element(parent, name, Centre, position, size);
         var image = Picture(o, background, sliced: true, raycast: true);

@@ -14,24 +14,24 @@ public static partial class BridgeGameScene
 
     private static SceneObject PausePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
-        var (panel, card) = Card(canvas, sprites, "PausePanel", "Paused", new Vector2(820, 1000));
+        var (panel, card) = Card(canvas, sprites, "PausePanel", TextKey.Paused, new Vector2(820, 1000));
         Action click = manager.playClikAudio;
-        WideButton(card, "ResumeButton", "Resume", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, 290), WideSize, manager.resume_Game, click);
-        WideButton(card, "RestartButton", "Restart", sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, 140), WideSize, manager.restartLevel, click);
-        WideButton(card, "LevelsButton", "Levels", sprites.Get("button_blue"), sprites.Get("icon_list"), new Vector2(0, -10), WideSize, manager.show_levelList, click);
-        WideButton(card, "SettingsButton", "Settings", sprites.Get("button_blue"), sprites.Get("icon_settings"), new Vector2(0, -160), WideSize, manager.Click_SettingsButton, click);
-        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -310), WideSize, manager.ClickonHomeBtn, click);
+        WideButton(card, "ResumeButton", TextKey.Resume, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, 290), WideSize, manager.resume_Game, click);
+        WideButton(card, "RestartButton", TextKey.Restart, sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, 140), WideSize, manager.restartLevel, click);
+        WideButton(card, "LevelsButton", TextKey.Levels, sprites.Get("button_blue"), sprites.Get("icon_list"), new Vector2(0, -10), WideSize, manager.show_levelList, click);
+        WideButton(card, "SettingsButton", TextKey.Settings, sprites.Get("button_blue"), sprites.Get("icon_settings"), new Vector2(0, -160), WideSize, manager.Click_SettingsButton, click);
+        WideButton(card, "HomeButton", TextKey.Home, sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -310), WideSize, manager.ClickonHomeBtn, click);
         return panel;
     }
 
     private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
-        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(820, 760));
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", TextKey.Settings, new Vector2(820, 760));
         Action click = manager.playClikAudio;
         CloseButton(card, sprites, manager.closeSettingPanel, click);
 
         var label = Element(card, "SoundLabel", Centre, new Vector2(-120, 130), new Vector2(420, 120));
-        var text = Text(label, "Sound", 60, Ink);
+        var text = Text(label, TextKey.Sound, 60, Ink);
         text.Horizontal = HorizontalAlignment.Left;
         var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(210, 130), 170,
             manager.clickOnSoundBtn, click);
@@ -43,7 +43,7 @@ public static partial class BridgeGameScene
             () => manager.Runtime.BridgeProgress.GhostLineOn = !manager.Runtime.BridgeProgress.GhostLineOn, click);
         ghost.SceneObject.AddComponent<GhostSettingLabel>().Label = ghost.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true);
 
-        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -180), WideSize,
+        WideButton(card, "MoreGamesButton", TextKey.MoreGames, sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -180), WideSize,
             manager.clickOnMoreGames, click);
         return panel;
     }
@@ -83,7 +83,7 @@ public static partial class BridgeGameScene
         badge.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
         var badgeText = Inset(badge, "Text", 8);
         badgeText.GetComponent<RectLayout>()!.Fill(14, 14, 14, 6);
-        Text(badgeText, "New best!", 40, Color.White);
+        Text(badgeText, TextKey.NewBest, 40, Color.White);
         badge.SetActive(false);
         rating.newBestBadge = badge;
 
@@ -94,7 +94,7 @@ public static partial class BridgeGameScene
         rating.caption.BestFit = true;
         rating.caption.MaxSize = 36;
 
-        var next = WideButton(card, "NextButton", "Next level", sprites.Get("button_green"), sprites.Get("icon_next"), new Vector2(0, -80),
+        var next = WideButton(card, "NextButton", TextKey.NextLevel, sprites.Get("button_green"), sprites.Get("icon_next"), new Vector2(0, -80),
             new Vector2(640, 150), manager.loadNextLevel, click);
         Play(next.SceneObject, TweenProperty.LocalScale, p =>
         {
@@ -106,17 +106,17 @@ public static partial class BridgeGameScene
             p.LoopType = LoopType.Yoyo;
         });
         manager.nextLevelButton = next.SceneObject;
-        var backToEditor = WideButton(card, "BackToEditorButton", "Back to editor", sprites.Get("button_blue"), null, new Vector2(0, -80),
+        var backToEditor = WideButton(card, "BackToEditorButton", TextKey.BackToEditor, sprites.Get("button_blue"), null, new Vector2(0, -80),
             new Vector2(640, 150), manager.backToEditor, click);
         backToEditor.SceneObject.SetActive(false);
         manager.backToEditorButton = backToEditor.SceneObject;
-        var playAgain = WideButton(card, "PlayAgainButton", "Play again", sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -80),
+        var playAgain = WideButton(card, "PlayAgainButton", TextKey.PlayAgain, sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -80),
             new Vector2(640, 150), manager.restartLevel, click);
         playAgain.SceneObject.SetActive(false);
         manager.playAgainButton = playAgain.SceneObject;
         var outsideWin = Element(card, "OutsideWin", Centre, new Vector2(0, 270), new Vector2(760, 170));
-        Text(Element(outsideWin, "Title", Centre, new Vector2(0, 35), new Vector2(760, 80)), "A level of your own, beaten!", 52, Color.FromHex("#D9822B"));
-        var share = Text(Element(outsideWin, "Share", Centre, new Vector2(0, -40), new Vector2(760, 60)), "Share the picture: it plays in any copy of the game.", 34, Ink, bold: false);
+        Text(Element(outsideWin, "Title", Centre, new Vector2(0, 35), new Vector2(760, 80)), TextKey.OwnLevelBeaten, 52, Color.FromHex("#D9822B"));
+        var share = Text(Element(outsideWin, "Share", Centre, new Vector2(0, -40), new Vector2(760, 60)), TextKey.OwnLevelShare, 34, Ink, bold: false);
         share.BestFit = true;
         share.MaxSize = 34;
         outsideWin.SetActive(false);
@@ -125,9 +125,9 @@ public static partial class BridgeGameScene
         // In Next's place after the last level, with room around it: the message, then the way to the menu.
         var done = Element(card, "AllLevelsDone", Centre, new Vector2(0, -110), new Vector2(760, 250));
         var message = Element(done, "Message", Centre, new Vector2(0, 65), new Vector2(720, 110));
-        var messageText = Text(message, "You finished every level!", 54, Ink);
+        var messageText = Text(message, TextKey.AllLevelsDone, 54, Ink);
         messageText.Wrap = true;
-        WideButton(done, "MenuButton", "Menu", sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -60), new Vector2(520, 120),
+        WideButton(done, "MenuButton", TextKey.Menu, sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -60), new Vector2(520, 120),
             manager.ClickonHomeBtn, click);
         manager.allLevelsDoneMessage = done;
         done.SetActive(false);
@@ -137,7 +137,7 @@ public static partial class BridgeGameScene
         var watch = RoundButton(card, "WatchAgainButton", sprites.Get("button_round"), sprites.Get("icon_play"), Centre, new Vector2(0, -340), 150,
             manager.watchAgain, click);
         var watchLabel = Element(watch.SceneObject, "Label", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 50));
-        Text(watchLabel, "Watch again", 34, Ink);
+        Text(watchLabel, TextKey.WatchAgain, 34, Ink);
         manager.watchAgainButton = watch.SceneObject;
         RoundButton(card, "HomeButton", sprites.Get("button_round"), sprites.Get("icon_home"), Centre, new Vector2(210, -340), 150,
             manager.ClickonHomeBtn, click);
@@ -161,11 +161,11 @@ public static partial class BridgeGameScene
             p.LoopType = LoopType.Yoyo;
         });
         var line = Element(card, "Message", Centre, new Vector2(0, 60), new Vector2(720, 90));
-        Text(line, "Try again!", 64, Ink);
+        Text(line, TextKey.TryAgain, 64, Ink);
         var sub = Element(card, "Restarting", Centre, new Vector2(0, -10), new Vector2(720, 60));
-        Text(sub, "The level restarts in a moment", 38, Ink, bold: false);
+        Text(sub, TextKey.RestartsInAMoment, 38, Ink, bold: false);
 
-        WideButton(card, "RestartButton", "Retry now", sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, -150), WideSize,
+        WideButton(card, "RestartButton", TextKey.RetryNow, sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, -150), WideSize,
             manager.restartLevel, click);
         WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -300), new Vector2(420, 120),
             manager.ClickonHomeBtn, click);
@@ -181,14 +181,15 @@ public static partial class BridgeGameScene
     private static LevelNotice? NoticeFor(OutsideLevel? outside, Level[] levels, int level)
     {
         if (outside is not null)
-            return outside.IsPlayable ? null : new LevelNotice("Not a level yet", $"“{Path.GetFileName(outside.Source)}” cannot be played:",
-                outside.Problems, "Fix the picture in any paint program and open it again.");
-        var problem = levels.Length == 0 ? "the level settings hold no level" : levels[level - 1].LoadProblem;
-        return problem is null ? null : new LevelNotice($"Level {level}", CouldNotBeLoaded + ":", [problem], "Choose another level from the menu.");
+            return outside.IsPlayable ? null : new LevelNotice(Strings.Get(TextKey.NotALevelYet),
+                Strings.Format(TextKey.CannotBePlayed, Path.GetFileName(outside.Source)), outside.Problems, Strings.Get(TextKey.FixThePicture));
+        var problem = levels.Length == 0 ? Strings.Get(TextKey.NoLevelInSettings) : levels[level - 1].LoadProblem;
+        return problem is null ? null
+            : new LevelNotice(Strings.Format(TextKey.LevelNumber, level), CouldNotBeLoaded + ":", [problem], Strings.Get(TextKey.ChooseAnotherLevel));
     }
 
     /// <summary>What the notice says of a level of the list that could not be loaded, above its reason.</summary>
-    public const string CouldNotBeLoaded = "This level could not be loaded";
+    public static string CouldNotBeLoaded => Strings.Get(TextKey.CouldNotBeLoaded);
 
     private static SceneObject ProblemsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, LevelNotice notice)
     {
@@ -214,7 +215,7 @@ public static partial class BridgeGameScene
         helpText.BestFit = true;
         helpText.MaxSize = 32;
 
-        WideButton(card, "MenuButton", "Menu", sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -360), new Vector2(520, 130),
+        WideButton(card, "MenuButton", TextKey.Menu, sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -360), new Vector2(520, 130),
             manager.ClickonHomeBtn, click);
         return panel;
     }
@@ -229,7 +230,7 @@ public static partial class BridgeGameScene
 
         protected override void LateUpdate()
         {
-            if (Label.Live()) Label.Text = Runtime.BridgeProgress.GhostLineOn ? "Ghost line: on" : "Ghost line: off";
+            if (Label.Live()) Label.Text = Strings.Get(Runtime.BridgeProgress.GhostLineOn ? TextKey.GhostLineOn : TextKey.GhostLineOff);
         }
     }
 

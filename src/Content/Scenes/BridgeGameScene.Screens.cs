@@ -63,7 +63,7 @@ public static partial class BridgeGameScene
         Picture(hint, sprites.Get("button_orange"), sliced: true, raycast: true);
         var hintText = Inset(hint, "Text", 10);
         hintText.GetComponent<RectLayout>()!.Fill(22, 16, 22, 8);
-        Text(hintText, "Stuck? Restart", 44, Color.White);
+        Text(hintText, TextKey.StuckRestart, 44, Color.White);
 
         var pulse = Play(o, TweenProperty.LocalScale, p =>
         {
@@ -107,7 +107,7 @@ public static partial class BridgeGameScene
         Picture(goal, sprites.Get("button_blue"), sliced: true);
         var goalText = Inset(goal, "Text", 12);
         goalText.GetComponent<RectLayout>()!.Fill(20, 18, 20, 8);
-        Text(goalText, "Get the car to the flag!", 46, Color.White);
+        Text(goalText, TextKey.LevelGoal, 46, Color.White);
         var slide = goal.AddComponent<TweenPlayer>();
         slide.Property = TweenProperty.LocalScale;
         slide.From = new Vector3(0, 1, 1);
@@ -141,7 +141,7 @@ public static partial class BridgeGameScene
         Picture(bubble, sprites.Get("button_green"), sliced: true);
         var bubbleText = Inset(bubble, "Text", 12);
         bubbleText.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);
-        Text(bubbleText, "Draw a bridge for the car", 50, Color.White);
+        Text(bubbleText, TextKey.DrawABridge, 50, Color.White);
 
         var delta = (stroke.To - stroke.From) * new Vector2(canvasWidth, Canvas.ReferenceHeight);
         var length = delta.Length();

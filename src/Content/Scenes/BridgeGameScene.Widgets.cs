@@ -12,7 +12,7 @@ public static partial class BridgeGameScene
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
 
     /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
-    private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
+    private static Button WideButton(SceneObject parent, string name, UiText label, Sprite? background, Sprite? icon,
         Vector2 position, Vector2 size, Action onClick, Action click)
     {
         var o = Element(parent, name, new Vector2(0.5f, 0.5f), position, size);
@@ -51,7 +51,7 @@ public static partial class BridgeGameScene
 
     /// <summary>A full-screen panel: a dim backdrop that takes every press, and a sliced card that pops in,
     /// with a header ribbon carrying <paramref name="title"/>. Returns the panel and its card.</summary>
-    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, string title,
+    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, UiText title,
         Vector2 size, Sprite? header = null)
     {
         var panel = Filling(canvas, name);

@@ -156,7 +156,7 @@ public static partial class BridgeGameScene
         Picture(bubble, sprites.Get("button_green"), sliced: true);
         var text = Inset(bubble, "Text", 12);
         text.GetComponent<RectLayout>()!.Fill(20, 20, 20, 8);
-        Text(text, "Stuck? Try a bridge like this", 48, Color.White);
+        Text(text, TextKey.StuckHint, 48, Color.White);
         hint.caption = bubble;
     }
 
@@ -167,7 +167,7 @@ public static partial class BridgeGameScene
         Picture(badge, sprites.Get("button_blue"), sliced: true);
         var text = Inset(badge, "Text", 10);
         text.GetComponent<RectLayout>()!.Fill(16, 14, 16, 6);
-        Text(text, "Replay of your win", 40, Color.White);
+        Text(text, TextKey.ReplayOfYourWin, 40, Color.White);
         Play(badge, TweenProperty.LocalScale, p =>
         {
             p.From = Vector3.One;

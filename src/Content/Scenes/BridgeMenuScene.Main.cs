@@ -20,9 +20,9 @@ public static partial class BridgeMenuScene
 
         var title = Element(screen, "Title", Centre, new Vector2(0, 640), new Vector2(1000, 420));
         var bridge = Element(title, "Bridge", Centre, new Vector2(0, 95), new Vector2(1000, 210));
-        Lettering(bridge, "Bridge", 200, TitleFront, TitleOutline, 11f);
+        Lettering(bridge, TextKey.BridgeTitleFirst, 200, TitleFront, TitleOutline, 11f);
         var drive = Element(title, "Drive", Centre, new Vector2(0, -100), new Vector2(1000, 210));
-        Lettering(drive, "Drive", 200, TitleSecond, TitleOutlineWarm, 11f);
+        Lettering(drive, TextKey.BridgeTitleSecond, 200, TitleSecond, TitleOutlineWarm, 11f);
         Play(title, TweenProperty.LocalScale, p =>
         {
             p.From = Vector3.One;
@@ -35,7 +35,7 @@ public static partial class BridgeMenuScene
 
         Hero(screen, sprites, general);
 
-        var play = WideButton(screen, "PlayButton", "Play", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -150),
+        var play = WideButton(screen, "PlayButton", TextKey.Play, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -150),
             new Vector2(640, 200), manager.clickOnPlay, click);
         Play(play.SceneObject, TweenProperty.LocalScale, p =>
         {
@@ -49,17 +49,17 @@ public static partial class BridgeMenuScene
 
         var shopObject = new SceneObject("ShopList");
         var shop = shopObject.AddComponent<ShopList>();
-        WideButton(screen, "CarsButton", "Cars", sprites.Get("button_orange"), sprites.Get("icon_cart"), new Vector2(0, -380),
+        WideButton(screen, "CarsButton", TextKey.Cars, sprites.Get("button_orange"), sprites.Get("icon_cart"), new Vector2(0, -380),
             new Vector2(520, 150), shop.clickOnShopbtn, click);
 
         const float Row = -640, Size = 150, Gap = 230;
         RoundButton(screen, "SettingsButton", sprites.Get("button_round"), sprites.Get("icon_settings"), Centre, new Vector2(-1.5f * Gap, Row), Size,
-            manager.Click_SettingsButton, click, "Settings");
+            manager.Click_SettingsButton, click, TextKey.Settings);
         SoundButton(screen, sprites, manager, new Vector2(-0.5f * Gap, Row), Size, click);
         RoundButton(screen, "MoreGamesButton", sprites.Get("button_round"), sprites.Get("icon_link"), Centre, new Vector2(0.5f * Gap, Row), Size,
-            manager.clickOnMoreGames, click, "More games");
+            manager.clickOnMoreGames, click, TextKey.MoreGames);
         RoundButton(screen, "QuitButton", sprites.Get("button_round"), sprites.Get("icon_quit"), Centre, new Vector2(1.5f * Gap, Row), Size,
-            manager.clickOnQuit, click, "Quit");
+            manager.clickOnQuit, click, TextKey.Quit);
         return shop;
     }
 
@@ -112,7 +112,7 @@ public static partial class BridgeMenuScene
         sound.OnClick.AddPersistentListener(manager.clickOnSoundBtn);
         manager.sound_BTN = sound;
         var caption = Element(back, "Caption", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(size + 80, 60));
-        Lettering(caption, "Sound", 38, Color.White, Outline, 3f);
+        Lettering(caption, TextKey.Sound, 38, Color.White, Outline, 3f);
     }
 
     /// <summary>A car's picture with its two wheels at the picture's wheel points, filling <paramref name="o"/>

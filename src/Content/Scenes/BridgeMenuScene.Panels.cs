@@ -17,14 +17,14 @@ public static partial class BridgeMenuScene
         var rows = Math.Max(1, (levels.game_levels.Length + LevelColumns - 1) / LevelColumns);
         var gridHeight = rows * LevelCell + (rows - 1) * LevelSpacing;
         var cardHeight = MathF.Min(1820, gridHeight + 480);
-        var (panel, card) = Card(canvas, sprites, "LevelPanel", "Levels", new Vector2(940, cardHeight), close, click);
+        var (panel, card) = Card(canvas, sprites, "LevelPanel", TextKey.Levels, new Vector2(940, cardHeight), close, click);
 
         var gridObject = Element(card, "Grid", Centre, new Vector2(0, 70), new Vector2(840, gridHeight));
         // Levels of the player's own: the editor, and the list of those saved.
         var own = new Vector2(390, 120);
-        WideButton(card, "MakeLevelButton", "Make a level", sprites.Get("button_green"), null, new Vector2(-205, -cardHeight / 2 + 100), own,
+        WideButton(card, "MakeLevelButton", TextKey.MakeALevel, sprites.Get("button_green"), null, new Vector2(-205, -cardHeight / 2 + 100), own,
             () => LevelEditor.Open(Runtime.Current), click);
-        WideButton(card, "MyLevelsButton", "My levels", sprites.Get("button_orange"), null, new Vector2(205, -cardHeight / 2 + 100), own,
+        WideButton(card, "MyLevelsButton", TextKey.MyLevels, sprites.Get("button_orange"), null, new Vector2(205, -cardHeight / 2 + 100), own,
             () => LevelEditor.Open(Runtime.Current, myLevels: true), click);
         var grid = gridObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(LevelCell, LevelCell);
@@ -66,7 +66,7 @@ public static partial class BridgeMenuScene
         Action click = manager.playClikAudio;
         var rows = Math.Max(1, (general.shopCarsList.Length + 1) / 2);
         var gridHeight = rows * CarCellHeight + (rows - 1) * CarSpacing;
-        var (panel, card) = Card(canvas, sprites, "ShopPanel", "Cars", new Vector2(940, MathF.Min(1700, gridHeight + 430)), shop.closeSHopPanel, click);
+        var (panel, card) = Card(canvas, sprites, "ShopPanel", TextKey.Cars, new Vector2(940, MathF.Min(1700, gridHeight + 430)), shop.closeSHopPanel, click);
 
         var gridObject = Element(card, "Grid", Centre, new Vector2(0, 10), new Vector2(840, gridHeight));
         var grid = gridObject.AddComponent<GridLayout>();
@@ -77,7 +77,7 @@ public static partial class BridgeMenuScene
         grid.ChildAlignment = UiAlignment.UpperCenter;
 
         var hint = Element(card, "Hint", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(820, 70));
-        Text(hint, "Win levels to open new cars", 42, Ink, bold: false);
+        Text(hint, TextKey.ShopHint, 42, Ink, bold: false);
 
         shop.m_gameSettings = general;
         shop.carParents = gridObject.Transform;
@@ -125,12 +125,12 @@ public static partial class BridgeMenuScene
         const float Top = 150, SoundRow = 170, ComfortWidth = 740, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
         var comfortHeight = ComfortRowsHeight;
         var height = Top + SoundRow + Gap + comfortHeight + Gap + Wide + Bottom + (pages.Count > 0 ? Gap + FollowRow + pages.Count * (Wide + 20) : 0);
-        var (panel, card) = Card(canvas, sprites, "SettingsPanel", "Settings", new Vector2(860, height), manager.closeSettingPanel, click);
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", TextKey.Settings, new Vector2(860, height), manager.closeSettingPanel, click);
         // Rows from the top down: y is each row's centre, from the card's centre.
         var y = height / 2 - Top - SoundRow / 2;
 
         var label = Element(card, "SoundLabel", Centre, new Vector2(-110, y), new Vector2(440, 120));
-        Text(label, "Sound", 64, Ink).Horizontal = HorizontalAlignment.Left;
+        Text(label, TextKey.Sound, 64, Ink).Horizontal = HorizontalAlignment.Left;
         var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(220, y), SoundRow,
             manager.clickOnSoundBtn, click);
         var follower = toggle.SceneObject.Transform.Find("Icon")!.SceneObject.AddComponent<SoundStateIcon>();
@@ -143,13 +143,13 @@ public static partial class BridgeMenuScene
 
         var wide = new Vector2(640, Wide);
         y -= Gap + Wide / 2;
-        WideButton(card, "MoreGamesButton", "More games", sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, y), wide,
+        WideButton(card, "MoreGamesButton", TextKey.MoreGames, sprites.Get("button_green"), sprites.Get("icon_link"), new Vector2(0, y), wide,
             manager.clickOnMoreGames, click);
         if (pages.Count == 0) return panel;
 
         y -= Wide / 2 + Gap + FollowRow / 2;
         var follow = Element(card, "FollowUs", Centre, new Vector2(0, y), new Vector2(700, FollowRow));
-        Text(follow, "Follow us", 50, Ink);
+        Text(follow, TextKey.FollowUs, 50, Ink);
         y -= FollowRow / 2;
         foreach (var page in pages)
         {
@@ -170,11 +170,11 @@ public static partial class BridgeMenuScene
         var hills = Element(screen, "Hills", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2048, 600), new Vector2(0.5f, 0));
         Picture(hills, sprites.Get("background_hills")).PreserveAspect = false;
         var tip = Element(screen, "Tip", Centre, new Vector2(0, -400), new Vector2(900, 130));
-        var tipText = Text(tip, "Tip: the bridge is one line, so draw it in one go!", 46, TitleOutline, bold: false);
+        var tipText = Text(tip, TextKey.LoadingTip, 46, TitleOutline, bold: false);
         tipText.Wrap = true;
 
         var title = Element(screen, "Title", Centre, new Vector2(0, 420), new Vector2(1000, 200));
-        Lettering(title, "Loading", 150, TitleFront, TitleOutline, 9f);
+        Lettering(title, TextKey.Loading, 150, TitleFront, TitleOutline, 9f);
 
         var car = Element(screen, "Car", Centre, new Vector2(0, 90), new Vector2(440, 200));
         CarPicture(car, sprites, spin: true).SceneObject.AddComponent<SelectedCarPicture>().Cars = general.shopCarsList;

@@ -12,7 +12,7 @@ public static partial class BridgeMenuScene
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
 
     /// <summary>A wide sliced button with a label, and an icon at its left when one is given.</summary>
-    private static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
+    private static Button WideButton(SceneObject parent, string name, UiText label, Sprite? background, Sprite? icon,
         Vector2 position, Vector2 size, Action onClick, Action click)
     {
         var o = Element(parent, name, Centre, position, size);
@@ -36,7 +36,7 @@ public static partial class BridgeMenuScene
 
     /// <summary>A round button with a white icon, and a caption under it when one is given.</summary>
     private static Button RoundButton(SceneObject parent, string name, Sprite? background, Sprite? icon, Vector2 anchor,
-        Vector2 position, float size, Action onClick, Action click, string? caption = null)
+        Vector2 position, float size, Action onClick, Action click, UiText? caption = null)
     {
         var o = Element(parent, name, anchor, position, new Vector2(size, size));
         var image = Picture(o, background, raycast: true);
@@ -47,7 +47,7 @@ public static partial class BridgeMenuScene
         if (caption is not null)
         {
             var captionObject = Element(o, "Caption", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(size + 80, 60));
-            Lettering(captionObject, caption, 38, Color.White, Outline, 3f);
+            Lettering(captionObject, caption.Value, 38, Color.White, Outline, 3f);
         }
         button.OnClick.AddPersistentListener(click);
         button.OnClick.AddPersistentListener(onClick);
@@ -56,7 +56,7 @@ public static partial class BridgeMenuScene
 
     /// <summary>A full-screen panel: a dim backdrop that takes every press, and a sliced card that pops in, with
     /// a header ribbon carrying <paramref name="title"/> and a close button. Returns the panel and its card.</summary>
-    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, string title,
+    private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, UiText title,
         Vector2 size, Action close, Action click)
     {
         var panel = Filling(canvas, name);

@@ -11,7 +11,8 @@ namespace PocketArcade.Content;
 /// </summary>
 public sealed class LauncherQuit : Component, IScreenLayer
 {
-    public const string Question = "Quit Pocket Arcade?";
+    /// <summary>"Quit Pocket Arcade?" in the player's language.</summary>
+    public static string Question => Strings.Get(TextKey.QuitQuestion);
 
     public AudioSource? Sound;
     public AudioClip? PressSound;
@@ -133,8 +134,8 @@ public sealed class LauncherQuit : Component, IScreenLayer
         painter.FillRect(new Rect(0, 0, w, h), new Color(0.05f, 0.06f, 0.16f, 0.6f));
         painter.DrawImage(panel, LauncherLayout.ConfirmPanel(w, h), Color.White, sliced: true, borderScale: s);
         painter.DrawText(Question, LauncherLayout.ConfirmQuestion(w, h), new TextStyle(66 * s, Color.FromHex("#5B3A1E"), Bold: true));
-        DrawChoice(painter, red, LauncherLayout.ConfirmQuit(w, h), "Quit", pressed == Target.Quit, s);
-        DrawChoice(painter, green, LauncherLayout.ConfirmCancel(w, h), "Cancel", pressed == Target.Cancel, s);
+        DrawChoice(painter, red, LauncherLayout.ConfirmQuit(w, h), Strings.Get(TextKey.Quit), pressed == Target.Quit, s);
+        DrawChoice(painter, green, LauncherLayout.ConfirmCancel(w, h), Strings.Get(TextKey.Cancel), pressed == Target.Cancel, s);
     }
 
     private static void DrawChoice(IPainter painter, Sprite? sprite, Rect rect, string label, bool down, float s)

@@ -85,14 +85,14 @@ public sealed class LauncherScreen : Component, IScreenLayer
         Runtime.Preferences.SetInt(LastCardKey, index);
         if (SceneCatalog.IsInstalled(Runtime.Scenes, game))
         {
-            Log.Info($"card {game.Title} pressed: opening '{game.EntryScene}'");
+            Log.Info($"card {game.LogName} pressed: opening '{game.EntryScene}'");
             if (!game.ThroughFade) Runtime.Scenes.Load(game.EntryScene);
             // A second press while the cover comes in would start a second load.
             else if (!Fade.Instance.IsLoading) Fade.Instance.LoadScene(game.EntryScene, true);
             return;
         }
-        var message = $"{game.Title} is not installed in this build";
-        Log.Info($"card {game.Title} pressed: {message}");
+        var message = Strings.Format(TextKey.NotInstalled, game.Name);
+        Log.Info($"card {game.LogName} pressed: it is not installed in this build");
         // Over the card it answers for.
         var screen = Runtime.Screen;
         Toast?.Show(message, LauncherLayout.Card(index, screen.Width, screen.Height).Center.Y / screen.Height);
@@ -111,9 +111,9 @@ public sealed class LauncherScreen : Component, IScreenLayer
             var caption = LauncherLayout.Caption(i, w, h);
             var style = new TextStyle(72 * s, Color.White, Bold: true);
             var shadowOffset = new Vector2(0, -5 * s);
-            painter.DrawText(SceneCatalog.Games[i].Title, caption with { X = caption.X + shadowOffset.X, Y = caption.Y + shadowOffset.Y },
+            painter.DrawText(SceneCatalog.Games[i].Name, caption with { X = caption.X + shadowOffset.X, Y = caption.Y + shadowOffset.Y },
                 style with { Color = new Color(0.16f, 0.12f, 0.38f, 0.55f) });
-            painter.DrawText(SceneCatalog.Games[i].Title, caption, style);
+            painter.DrawText(SceneCatalog.Games[i].Name, caption, style);
         }
         painter.DrawText(VersionLabel, LauncherLayout.Version(w, h), new TextStyle(34 * s, new Color(1f, 1f, 1f, 0.75f), Horizontal: HorizontalAlignment.Right, Wrap: false));
     }

@@ -4,7 +4,14 @@ namespace PocketArcade.Content;
 
 /// <summary>A game the launcher offers: its card and the scene that opens it; <paramref name="ThroughFade"/> opens it
 /// behind the hub's fading loader instead of at once.</summary>
-public sealed record GameEntry(string Id, string Title, string EntryScene, string CardSprite, bool ThroughFade = false);
+public sealed record GameEntry(string Id, TextKey Title, string EntryScene, string CardSprite, bool ThroughFade = false)
+{
+    /// <summary>The game's name in the player's language, as its card shows it.</summary>
+    public string Name => Strings.Get(Title);
+
+    /// <summary>The game's English name, for the log.</summary>
+    public string LogName => Strings.Get(Title, Strings.English);
+}
 
 /// <summary>
 /// Every scene of the app by build index and name, and the app's own addresses. The launcher is the app's
@@ -19,8 +26,8 @@ public static class SceneCatalog
 
     public static readonly IReadOnlyList<GameEntry> Games =
     [
-        new("bridge", "Bridge Drive", "bridge-menu", "card_bridge"),
-        new("arcade", "Arcade", HubScene.Name, "card_arcade", ThroughFade: true),
+        new("bridge", TextKey.BridgeDrive, "bridge-menu", "card_bridge"),
+        new("arcade", TextKey.Arcade, HubScene.Name, "card_arcade", ThroughFade: true),
     ];
 
     public static void RegisterAll(SceneManager scenes)
@@ -48,11 +55,11 @@ public static class SceneCatalog
         runtime.Clock.TimeScale = 1f;
         if (IsInstalled(runtime.Scenes, game))
         {
-            Log.Info($"link to {game.Title}: opening '{game.EntryScene}'");
+            Log.Info($"link to {game.LogName}: opening '{game.EntryScene}'");
             runtime.Scenes.Load(game.EntryScene);
             return;
         }
-        Log.Warning($"link to {game.Title}: it is not installed in this build; opening the launcher");
+        Log.Warning($"link to {game.LogName}: it is not installed in this build; opening the launcher");
         runtime.Scenes.Load(Launcher);
     }
 

@@ -5,18 +5,19 @@ namespace PocketArcade.Content;
 internal static partial class UiBuilder
 {
     /// <summary>Lettering for titles: the text in <paramref name="color"/> over a thick outline and a drop shadow,
-    /// drawn as copies of the text behind it. Returns the front text.</summary>
-    public static PlainText Lettering(SceneObject o, string text, float size, Color color, Color outline, float thickness)
+    /// drawn as copies of the text behind it, which follow the front text. Returns the front text.</summary>
+    public static PlainText Lettering(SceneObject o, UiText text, float size, Color color, Color outline, float thickness)
     {
+        var first = text.Resolve();
         var shadow = Filling(o, "Shadow", 0, -thickness * 2.2f, 0, thickness * 2.2f);
-        Text(shadow, text, size, new Color(0.05f, 0.1f, 0.25f, 0.45f));
+        Text(shadow, first, size, new Color(0.05f, 0.1f, 0.25f, 0.45f));
         const int Steps = 16;
         for (var i = 0; i < Steps; i++)
         {
             var angle = MathF.Tau * i / Steps;
             var (dx, dy) = (MathF.Cos(angle) * thickness, MathF.Sin(angle) * thickness);
             var copy = Filling(o, $"Outline{i}", dx, dy, -dx, -dy);
-            Text(copy, text, size, outline);
+            Text(copy, first, size, outline);
         }
         var front = Filling(o, "Text");
         var label = Text(front, text, size, color);

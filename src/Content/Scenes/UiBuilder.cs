@@ -40,10 +40,12 @@ internal static partial class UiBuilder
         return image;
     }
 
-    public static PlainText Text(SceneObject o, string text, float size, Color color, bool bold = true)
+    /// <summary>A plain text; a <see cref="TextKey"/> keeps it in the player's language.</summary>
+    public static PlainText Text(SceneObject o, UiText text, float size, Color color, bool bold = true)
     {
         var label = o.AddComponent<PlainText>();
-        label.Text = text;
+        label.Text = text.Resolve();
+        text.Attach(o);
         label.FontSize = size;
         label.Color = color;
         label.Bold = bold;

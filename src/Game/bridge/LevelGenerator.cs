@@ -103,7 +103,7 @@ public sealed class LevelGenerator : Component
     /// <summary>Writes "Level" and the number of the level whose index from 0 is <paramref name="levelnumber"/> into the three titles.</summary>
     public void setupUiText(int levelnumber)
     {
-        SetTitle("Level" + (levelnumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetTitle(Strings.Format(TextKey.LevelTitle, levelnumber + 1));
     }
 
     private void SetTitle(string title)

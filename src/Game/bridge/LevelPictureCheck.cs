@@ -36,13 +36,13 @@ public static class LevelPictureCheck
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return Fail("the file does not exist");
+            if (!info.Exists) return Fail(Strings.Get(TextKey.PictureMissing));
             if (info.Length > MaxFileBytes) return Fail(TooLargeFile(info.Length));
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Fail($"the file could not be read: {e.Message}");
+            return Fail(Strings.Format(TextKey.PictureUnreadable, e.Message));
         }
         return CheckBytes(bytes, Path.GetFileName(path), table);
     }
@@ -51,7 +51,7 @@ public static class LevelPictureCheck
     public static Result CheckBytes(ReadOnlySpan<byte> bytes, string name, IReadOnlyList<ColorToPrefab> table)
     {
         if (bytes.Length > MaxFileBytes) return Fail(TooLargeFile(bytes.Length));
-        if (!bytes.StartsWith(PngSignature)) return Fail("the file is not a PNG picture");
+        if (!bytes.StartsWith(PngSignature)) return Fail(Strings.Get(TextKey.PictureNotPng));
         // The size is read from the header first, so a small file that claims a huge picture is refused
         // before anything is decoded.
         if (HeaderSize(bytes) is { } size && (size.Width > MaxSide || size.Height > MaxSide))
@@ -63,7 +63,7 @@ public static class LevelPictureCheck
         }
         catch (PictureLoadException e)
         {
-            return Fail($"the PNG could not be read: {e.Problem}");
+            return Fail(Strings.Format(TextKey.PictureBadPng, e.Problem));
         }
         return new Result(picture, Check(picture, table));
     }
@@ -98,22 +98,22 @@ public static class LevelPictureCheck
                 if (known) continue;
                 unknownCount++;
                 if (unknown.Count < NamedUnknownPixels)
-                    unknown.Add($"pixel ({x}, {top}) has colour {Hex(pixel)}, which is no tile");
+                    unknown.Add(Strings.Format(TextKey.PictureUnknownPixel, x, top, Hex(pixel)));
             }
         }
 
         if (cars.Count == 0)
-            problems.Add($"there is no player car: paint exactly one cell {KindHex(table, PrefabsLevel.car)}");
+            problems.Add(Strings.Format(TextKey.PictureNoCar, KindHex(table, PrefabsLevel.car)));
         else if (cars.Count > 1)
-            problems.Add($"there are {cars.Count} player cars, at {Positions(cars)}: a level has exactly one");
+            problems.Add(Strings.Format(TextKey.PictureManyCars, cars.Count, Positions(cars)));
         if (flags == 0)
-            problems.Add($"there is no flag: paint at least one cell {KindHex(table, PrefabsLevel.winFlag)}");
+            problems.Add(Strings.Format(TextKey.PictureNoFlag, KindHex(table, PrefabsLevel.winFlag)));
         problems.AddRange(unknown);
         if (unknownCount > unknown.Count)
-            problems.Add($"and {unknownCount - unknown.Count} more pixels of colours that are no tile");
+            problems.Add(Strings.Format(TextKey.PictureMoreUnknown, unknownCount - unknown.Count));
         // A tile's colour saved with 16 bits a channel is not quite the 8-bit colour the table holds.
         if (unknownCount > 0 && picture.BitsPerChannel == 16)
-            problems.Add("the picture has 16 bits per channel: save it with 8 bits per channel");
+            problems.Add(Strings.Get(TextKey.Picture16Bit));
         return problems;
     }
 
@@ -127,13 +127,13 @@ public static class LevelPictureCheck
     private static Result Fail(string problem) => new(null, [problem]);
 
     private static string TooLarge(int width, int height) =>
-        $"the picture is {width} × {height} pixels; a level is at most {MaxSide} × {MaxSide}";
+        Strings.Format(TextKey.PictureTooLarge, width, height, MaxSide);
 
     private static string TooLargeFile(long bytes) =>
-        $"the file is {bytes / (1024 * 1024.0):0.0} MB, too large for a level picture (at most {MaxSide} × {MaxSide} pixels)";
+        Strings.Format(TextKey.PictureFileTooLarge, bytes / (1024 * 1024.0), MaxSide);
 
     private static string KindHex(IReadOnlyList<ColorToPrefab> table, PrefabsLevel kind) =>
-        table.FirstOrDefault(e => e.prefabenumName == kind) is { } entry ? Hex(entry.color) : $"of the {kind} colour";
+        table.FirstOrDefault(e => e.prefabenumName == kind) is { } entry ? Hex(entry.color) : Strings.Format(TextKey.PictureOfKindColour, kind);
 
     private static string Positions(List<(int X, int Y)> cells)
     {
@@ -141,10 +141,10 @@ public static class LevelPictureCheck
         const int named = 3;
         for (var i = 0; i < Math.Min(named, cells.Count); i++)
         {
-            if (i > 0) text.Append(i == cells.Count - 1 ? " and " : ", ");
+            if (i > 0) text.Append(i == cells.Count - 1 ? Strings.Get(TextKey.ListAnd) : ", ");
             text.Append(CultureInfo.InvariantCulture, $"({cells[i].X}, {cells[i].Y})");
         }
-        if (cells.Count > named) text.Append(CultureInfo.InvariantCulture, $" and {cells.Count - named} more");
+        if (cells.Count > named) text.Append(Strings.Format(TextKey.ListAndMore, cells.Count - named));
         return text.ToString();
     }
 

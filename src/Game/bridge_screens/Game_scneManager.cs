@@ -291,9 +291,7 @@ public sealed class Game_scneManager : Component
     public void backToEditor()
     {
         if (Outside?.ReturnScene is not { } editor) return;
-        LevelEditor.Returning(Runtime, watchedState == States.Win
-            ? "Your level can be won. Save it to keep it."
-            : "The car crashed. Change the level, or test it again.");
+        LevelEditor.Returning(Runtime, Strings.Get(watchedState == States.Win ? TextKey.EditorTestWon : TextKey.EditorTestLost));
         OutsideLevel.Clear(Runtime);
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(editor);

@@ -61,7 +61,7 @@ public sealed class LevelEditor : Component
         session.Draft = Draft;
         if (myLevelsPanel.Live()) myLevelsPanel.SetActive(session.ShowMyLevels);
         session.ShowMyLevels = false;
-        Say(session.Message ?? "Pick a tile, then paint the grid.");
+        Say(session.Message ?? Strings.Get(TextKey.EditorPickATile));
         session.Message = null;
         SelectTool(0);
         Refresh();
@@ -130,7 +130,7 @@ public sealed class LevelEditor : Component
     {
         Draft = new LevelDraft();
         Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
-        Say("A new level: paint the ground, one car and a flag.");
+        Say(Strings.Get(TextKey.EditorNewLevel));
         Refresh();
     }
 
@@ -142,11 +142,11 @@ public sealed class LevelEditor : Component
         var problems = LevelPictureCheck.Check(picture, table);
         if (problems.Count > 0)
         {
-            Say("Not ready to play: " + string.Join("; ", problems));
+            Say(Strings.Format(TextKey.EditorNotReady, string.Join("; ", problems)));
             Log.Info($"editor: not ready to play: {string.Join("; ", problems)}");
             return;
         }
-        var title = Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : "New level";
+        var title = Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : Strings.Get(TextKey.NewLevel);
         var level = new OutsideLevel(title, Draft.FilePath ?? "the editor's level", new LevelPictureCheck.Result(picture, []))
         {
             ReturnScene = EditorSceneIndex,
@@ -162,7 +162,7 @@ public sealed class LevelEditor : Component
     {
         if (LevelsFolder(Runtime) is not { } folder)
         {
-            Say("This run keeps nothing on disk, so the level cannot be saved.");
+            Say(Strings.Get(TextKey.EditorCannotSave));
             return;
         }
         try
@@ -171,13 +171,13 @@ public sealed class LevelEditor : Component
             var problems = LevelPictureCheck.Check(Draft.ToPicture(table), table);
             Log.Info($"editor: saved '{path}'");
             Say(problems.Count == 0
-                ? $"Saved as {Path.GetFileName(path)}: it plays with --level and in any copy of the game."
-                : $"Saved as {Path.GetFileName(path)}, not playable yet: {string.Join("; ", problems)}");
+                ? Strings.Format(TextKey.EditorSaved, Path.GetFileName(path))
+                : Strings.Format(TextKey.EditorSavedNotPlayable, Path.GetFileName(path), string.Join("; ", problems)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"editor: the level could not be saved in '{folder}': {e.Message}");
-            Say($"The level could not be saved: {e.Message}");
+            Say(Strings.Format(TextKey.EditorSaveFailed, e.Message));
         }
         Refresh();
         if (myLevels.Live()) myLevels.Refresh();
@@ -201,14 +201,14 @@ public sealed class LevelEditor : Component
         var check = LevelPictureCheck.CheckFile(path, table);
         if (check.Picture is not { } picture)
         {
-            Say($"{Path.GetFileName(path)} cannot be opened: {string.Join("; ", check.Problems)}");
+            Say(Strings.Format(TextKey.EditorCannotOpen, Path.GetFileName(path), string.Join("; ", check.Problems)));
             return;
         }
         Draft = LevelDraft.FromPicture(picture, table);
         Draft.FilePath = path;
         Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
         HideMyLevels();
-        Say($"Editing {Path.GetFileName(path)}.");
+        Say(Strings.Format(TextKey.EditorEditing, Path.GetFileName(path)));
         Refresh();
     }
 
@@ -228,11 +228,11 @@ public sealed class LevelEditor : Component
             File.Delete(path);
             Log.Info($"editor: deleted '{path}'");
             if (Draft.FilePath == path) Draft.FilePath = null;
-            Say($"{Path.GetFileName(path)} deleted.");
+            Say(Strings.Format(TextKey.EditorDeleted, Path.GetFileName(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say($"{Path.GetFileName(path)} could not be deleted: {e.Message}");
+            Say(Strings.Format(TextKey.EditorDeleteFailed, Path.GetFileName(path), e.Message));
         }
         Refresh();
         if (myLevels.Live()) myLevels.Refresh();
@@ -257,6 +257,6 @@ public sealed class LevelEditor : Component
     {
         if (sizeLabel.Live()) sizeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{Draft.Width} × {Draft.Height}");
         if (fileLabel.Live())
-            fileLabel.Text = (Draft.FilePath is { } path ? Path.GetFileName(path) : "New level") + (Draft.IsChanged ? " *" : "");
+            fileLabel.Text = (Draft.FilePath is { } path ? Path.GetFileName(path) : Strings.Get(TextKey.NewLevel)) + (Draft.IsChanged ? " *" : "");
     }
 }

@@ -73,7 +73,8 @@ public sealed class ShopList : Component
             button.Interactable = unlocked;
             Find<Image>(button, LockChild)?.SceneObject.SetActive(!unlocked);
             if (Find<PlainText>(button, TextChild) is { } text)
-                text.Text = unlocked ? "opened " : !usable ? "unavailable" : "level " + car.levelNumberToOpen.ToString(CultureInfo.InvariantCulture);
+                text.Text = unlocked ? Strings.Get(TextKey.CarOpened) : !usable ? Strings.Get(TextKey.CarUnavailable)
+                    : Strings.Format(TextKey.CarOpensAtLevel, car.levelNumberToOpen);
             if (selected == i) Find<Image>(button, MarkChild)?.SceneObject.SetActive(true);
         }
     }

@@ -47,10 +47,9 @@ public sealed class WinStars : Component
 
     public static string Caption(int earnedStars, float length, float reference)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"Your line: {length:0.0} m");
-        if (earnedStars == 0) return line;
-        if (earnedStars == 3) return line + " — perfect ink!";
+        if (earnedStars == 0) return Strings.Format(TextKey.InkLine, length);
+        if (earnedStars == 3) return Strings.Format(TextKey.InkLinePerfect, length);
         var next = earnedStars == 2 ? reference : reference * InkStars.TwoStarsUpTo;
-        return line + string.Create(CultureInfo.InvariantCulture, $" — {earnedStars + 1} stars at {next:0.0} m");
+        return Strings.Format(TextKey.InkLineNextStar, length, earnedStars + 1, next);
     }
 }

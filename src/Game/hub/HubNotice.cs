@@ -40,8 +40,8 @@ public sealed class HubNotice : Component
         lastCoins = coins;
     }
 
-    /// <summary>"+1 coin", "+25 coins".</summary>
-    public static string GainText(int gain) => "+" + gain.ToString(CultureInfo.InvariantCulture) + (gain == 1 ? " coin" : " coins");
+    /// <summary>"+1 coin", "+25 coins", in the player's language.</summary>
+    public static string GainText(int gain) => Strings.Count(TextKey.CoinsGained, gain);
 
     /// <summary>Slides the notice in with <paramref name="message"/>; a notice on show starts over.</summary>
     public void Show(string message)

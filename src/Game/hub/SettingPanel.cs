@@ -32,14 +32,14 @@ public sealed class SettingPanel : Component
         UpdateNow();
     }
 
-    /// <summary>Button handler: stores language <paramref name="a"/> and redraws every active picture that
-    /// follows the language; inactive ones catch up when they are next enabled.</summary>
+    /// <summary>Button handler: stores language <paramref name="a"/> and redraws every active picture and text
+    /// that follows the language (each <see cref="Language"/> picture's <see cref="Language.Change"/> among
+    /// them); inactive ones catch up when they are next enabled.</summary>
     public void ToggleLang(int a)
     {
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);
-        Runtime.Preferences.SetInt(Constants.Language, a);
-        foreach (var picture in Runtime.Scenes.FindAll<Language>()) picture.Change();
+        Strings.Choose(Runtime, a);
         UpdateNow();
     }
 

@@ -1,12 +1,15 @@
 using PocketArcade.Engine;
 
 /// <summary>Each level's stars and its best time, "BEST TIME: mm:ss".</summary>
-public sealed class StatsPanel : Component
+public sealed class StatsPanel : Component, ILocalized
 {
-    public const string BestTimePrefix = "BEST TIME: ";
+    /// <summary>"BEST TIME: " in the player's language.</summary>
+    public static string BestTimePrefix => Strings.Get(TextKey.BestTimePrefix);
 
     /// <summary>One image per level; its first child holds the star images, its second a text label.</summary>
     public List<Image> LevelsBG = [];
+
+    public void LanguageChanged() => OnEnable();
 
     protected override void OnEnable()
     {

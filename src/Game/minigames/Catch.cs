@@ -96,7 +96,7 @@ public sealed class Catch : Component
         counts[kind]++;
         Caught++;
         Log.Info($"Claw machine: caught a donut of kind {kind} ({counts[kind]} in the collection)");
-        if (CountText.Live()) CountText.Text = $"You have {counts[kind]}";
+        if (CountText.Live()) CountText.Text = Strings.Format(TextKey.ClawYouHave, counts[kind]);
         LevelRecords.RecordRun(RecordIndex, Caught, 0f);
     }
 }

@@ -108,7 +108,7 @@ public sealed class Move : Component
         if (ResultText.Live())
         {
             var best = LevelData.Instance is { } data && RecordIndex < data.Levels.Count ? data.Levels[RecordIndex].Time : TimeGame;
-            ResultText.Text = $"Time {HelperFunctions.GetTime(TimeGame)}   Best {HelperFunctions.GetTime(MathF.Max(best, TimeGame))}";
+            ResultText.Text = Strings.Format(TextKey.RunnerResult, HelperFunctions.GetTime(TimeGame), HelperFunctions.GetTime(MathF.Max(best, TimeGame)));
         }
         if (CanvasManager.Instance is { } hub) hub.Gamestate = States.Lose;
     }

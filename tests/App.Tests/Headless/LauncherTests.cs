@@ -30,11 +30,18 @@ public sealed class LauncherTests
         Assert.Equal("background_launcher", Assert.Single(calls.OfType<SpriteCall>()).Sprite.Name);
         var images = calls.OfType<ImageCall>().Select(i => i.Sprite.Name).ToArray();
         Assert.Equal(["launcher_title", "card_bridge", "card_arcade", "button_round", "icon_quit"], images);
-        foreach (var game in SceneCatalog.Games)
+        // In every language each caption fits on one line.
+        for (var language = 0; language < Strings.LanguageCount; language++)
         {
-            var caption = calls.OfType<TextCall>().Last(t => t.Text == game.Title);
-            Assert.Equal([game.Title], caption.Lines); // fits on one line
-            Assert.True(h.Painter.MeasureWidth(game.Title, caption.Style.FontSize, true) <= caption.Rect.Width);
+            h.Runtime.Preferences.SetInt(Constants.Language, language);
+            var texts = h.Frame().OfType<TextCall>().ToList();
+            foreach (var game in SceneCatalog.Games)
+            {
+                var name = Strings.Get(game.Title, language);
+                var caption = texts.Last(t => t.Text == name);
+                Assert.Equal([name], caption.Lines);
+                Assert.True(h.Painter.MeasureWidth(name, caption.Style.FontSize, true) <= caption.Rect.Width, name);
+            }
         }
         // Nothing leaves the screen.
         foreach (var image in calls.OfType<ImageCall>())
@@ -56,7 +63,7 @@ public sealed class LauncherTests
         Assert.True(width <= label.Rect.Width);
         float w = h.Runtime.Screen.Width, hgt = h.Runtime.Screen.Height;
         Assert.True(label.Rect.XMax <= w && label.Rect.XMax > w * 0.9f && label.Rect.Y >= 0 && label.Rect.YMax < hgt * 0.1f);
-        foreach (var caption in calls.OfType<TextCall>().Where(t => SceneCatalog.Games.Any(g => g.Title == t.Text)))
+        foreach (var caption in calls.OfType<TextCall>().Where(t => SceneCatalog.Games.Any(g => g.Name == t.Text)))
             Assert.True(caption.Rect.Y >= label.Rect.YMax);
     }
 

@@ -11,14 +11,14 @@ public static partial class HubScene
     private static SceneObject CollectionScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens)
     {
         var screen = Screen(hub, "Collection");
-        Header(screen, "Collection");
+        Header(screen, TextKey.Collection);
         RoundButton(screen, "BackButton", sprites.Get("button_round"), sprites.Get("icon_back"), new Vector2(0, 1), new Vector2(110, -110), 130,
             screens.OnClickBack);
 
         var card = Element(screen, "Card", Centre, new Vector2(0, -80), new Vector2(1000, 1600));
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
 
-        Caption(card, "Donuts", 700);
+        Caption(card, TextKey.Donuts, 700);
         var donuts = Element(card, "Donuts", Centre, new Vector2(0, 380), new Vector2(940, 500));
         var collection = donuts.AddComponent<CollectionPanel>();
         for (var k = 0; k < DonutKinds; k++)
@@ -27,7 +27,7 @@ public static partial class HubScene
             var tile = Element(donuts, $"Donut{k}", Centre, new Vector2((column - 2) * 184, 125 - row * 250), new Vector2(172, 236));
             Picture(tile, sprites.Get("donut_tile"), sliced: true);
             Picture(Element(tile, "Picture", new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(130, 130)), sprites.Get($"donut_{k}"));
-            var count = Label(Element(tile, "Count", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(164, 60)), "0" + CollectionPanel.Suffix, 30, Outline);
+            var count = Label(Element(tile, "Count", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(164, 60)), CollectionPanel.CountText(0), 30, Outline);
             count.Wrap = false;
             collection.don.Add(count);
             var element = PopIn(tile, column, row, k);
@@ -35,7 +35,7 @@ public static partial class HubScene
             tile.AddComponent<EventTrigger>().OnPointerDown.AddPersistentListener(element.Shake);
         }
 
-        Caption(card, "Records", 40);
+        Caption(card, TextKey.Records, 40);
         var records = Element(card, "Records", Centre, new Vector2(0, -400), new Vector2(960, 700));
         var selection = records.AddComponent<LevelSelection>();
         var stats = records.AddComponent<StatsPanel>();
@@ -93,7 +93,7 @@ public static partial class HubScene
         return element;
     }
 
-    private static void Caption(SceneObject card, string text, float y)
+    private static void Caption(SceneObject card, TextKey text, float y)
     {
         var caption = Element(card, text + "Caption", Centre, new Vector2(0, y), new Vector2(900, 100));
         Lettering(caption, text, 66, Gold, Outline, 5f);

@@ -92,7 +92,7 @@ public static partial class HubScene
         var stars = Element(card, "Best", Centre, new Vector2(0, 40), new Vector2(420, 130));
         BestStars(stars, sprites, game.Index);
         var menu = startMenu;
-        start = WideButton(card, "StartButton", "Start", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -200),
+        start = WideButton(card, "StartButton", TextKey.Start, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -200),
             new Vector2(560, 190), () =>
             {
                 CanvasManager.PlayClick();
@@ -152,14 +152,14 @@ public static partial class HubScene
         var cards = new List<SceneObject>();
         foreach (var game in games)
         {
-            var (overlay, card) = Card(hub, sprites, $"LoseOverlay{game.Index}", "Game over", new Vector2(900, 1120));
+            var (overlay, card) = Card(hub, sprites, $"LoseOverlay{game.Index}", TextKey.GameOver, new Vector2(900, 1120));
             var title = Element(card, "TitleCard", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(540, 450));
             Picture(title, sprites.Get(game.TitleSprite));
             var line = Element(card, "Message", Centre, new Vector2(0, -150), new Vector2(800, 90));
-            Label(line, "Out of luck this time!", 52, Outline);
-            WideButton(card, $"ReplayButton{game.Index}", "Replay", sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -300),
+            Label(line, TextKey.OutOfLuck, 52, Outline);
+            WideButton(card, $"ReplayButton{game.Index}", TextKey.Replay, sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -300),
                 new Vector2(560, 170), screens.Replay);
-            WideButton(card, $"HomeButton{game.Index}", "Home", sprites.Get("button_orange"), sprites.Get("icon_home"), new Vector2(0, -470),
+            WideButton(card, $"HomeButton{game.Index}", TextKey.Home, sprites.Get("button_orange"), sprites.Get("icon_home"), new Vector2(0, -470),
                 new Vector2(560, 150), screens.MainMenu);
             screens.Overpanels.Add(overlay);
             cards.Add(card);
@@ -173,7 +173,7 @@ public static partial class HubScene
         var help = hub.AddComponent<HelpScreen>();
         foreach (var game in games)
         {
-            var (page, card) = Card(hub, sprites, $"HelpPage{game.Index}", "How to play", new Vector2(940, 1360));
+            var (page, card) = Card(hub, sprites, $"HelpPage{game.Index}", TextKey.HowToPlay, new Vector2(940, 1360));
             var title = Element(card, "TitleCard", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(420, 350));
             Picture(title, sprites.Get(game.TitleSprite));
             for (var i = 0; i < game.HowToPlay.Count; i++)
@@ -187,7 +187,7 @@ public static partial class HubScene
                 label.Horizontal = HorizontalAlignment.Left;
             }
             var close = page;
-            WideButton(card, "GotItButton", "Got it!", sprites.Get("button_green"), sprites.Get("check_mark"), new Vector2(0, -560),
+            WideButton(card, "GotItButton", TextKey.GotIt, sprites.Get("button_green"), sprites.Get("check_mark"), new Vector2(0, -560),
                 new Vector2(480, 150), () =>
                 {
                     CanvasManager.PlayClick();

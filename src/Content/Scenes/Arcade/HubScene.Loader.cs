@@ -23,7 +23,7 @@ public static partial class HubScene
         var panel = Filling(holder, "Loading");
         panel.AddComponent<CanvasGroup>();
         var title = Element(panel, "Title", Centre, new Vector2(0, 140), new Vector2(900, 200));
-        Lettering(title, "Loading", 140, Gold, Outline, 9f);
+        Lettering(title, TextKey.Loading, 140, Gold, Outline, 9f);
         var coin = Element(panel, "Coin", Centre, new Vector2(0, -60), new Vector2(160, 160));
         Picture(coin, sprites.Get("icon_coin"));
         Play(coin, TweenProperty.LocalScale, p =>

@@ -37,12 +37,12 @@ public static partial class HubScene
             panel.LevelImg.Add(image);
         }
 
-        var play = WideButton(screen, "PlayButton", "Play", sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -300),
+        var play = WideButton(screen, "PlayButton", TextKey.Play, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -300),
             new Vector2(640, 200), null);
         play.SceneObject.AddComponent<ButtonClick>().ClickState = States.Game;
         Pulse(play.SceneObject, 0.05f, 0.7f);
 
-        var collection = WideButton(screen, "CollectionButton", "Collection", sprites.Get("button_orange"), sprites.Get("icon_trophy"),
+        var collection = WideButton(screen, "CollectionButton", TextKey.Collection, sprites.Get("button_orange"), sprites.Get("icon_trophy"),
             new Vector2(-125, -530), new Vector2(470, 150), null);
         collection.SceneObject.AddComponent<ButtonClick>().ClickState = States.Collection;
         var settings = RoundButton(screen, "SettingsButton", sprites.Get("button_round"), sprites.Get("icon_settings"), Centre,

@@ -21,7 +21,7 @@ public static partial class HubScene
     private static SceneObject SettingsScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, out SettingScreen? settingScreen)
     {
         var screen = Screen(hub, "Setting");
-        Header(screen, "Settings");
+        Header(screen, TextKey.Settings);
         RoundButton(screen, "BackButton", sprites.Get("button_round"), sprites.Get("icon_back"), new Vector2(0, 1), new Vector2(110, -110), 130,
             screens.OnClickBack);
 
@@ -35,8 +35,8 @@ public static partial class HubScene
 
         var rows = Element(card, "SettingScreen", Centre, new Vector2(0, y - SwitchRowHeight - RowGap / 2), new Vector2(RowWidth, 2 * SwitchRowHeight + RowGap));
         var view = rows.AddComponent<SettingScreen>();
-        view.SoundSprite.AddRange(SwitchRow(rows, sprites, "Effects", 0, ["icon_sound_off", "icon_sound_on"], v => view.ToggleSoound(v)));
-        view.Musicsprites.AddRange(SwitchRow(rows, sprites, "Music", -(SwitchRowHeight + RowGap), ["icon_music_off", "icon_music_on"], v => view.ToggleMusic(v)));
+        view.SoundSprite.AddRange(SwitchRow(rows, sprites, TextKey.Effects, 0, ["icon_sound_off", "icon_sound_on"], v => view.ToggleSoound(v)));
+        view.Musicsprites.AddRange(SwitchRow(rows, sprites, TextKey.Music, -(SwitchRowHeight + RowGap), ["icon_music_off", "icon_music_on"], v => view.ToggleMusic(v)));
         y -= 2 * SwitchRowHeight + 2 * RowGap;
 
         var comfort = Element(card, "Comfort", Centre, new Vector2(0, y - comfortHeight / 2), new Vector2(RowWidth, comfortHeight));
@@ -47,9 +47,9 @@ public static partial class HubScene
             new Vector2(RowWidth, SwitchRowHeight + RowGap + LanguageHeight));
         var panel = more.AddComponent<SettingPanel>();
         panel.Colors.AddRange([Color.White, ChoiceTint.Normal]);
-        panel.Vib.AddRange(SwitchRow(more, sprites, "Vibration", 0, ["icon_vibrate", "icon_vibrate"], v => panel.ToggleVibration(v)));
+        panel.Vib.AddRange(SwitchRow(more, sprites, TextKey.Vibration, 0, ["icon_vibrate", "icon_vibrate"], v => panel.ToggleVibration(v)));
         panel.Lang.AddRange(LanguageRow(more, sprites, -(SwitchRowHeight + RowGap), LanguageHeight,
-            [("lang_en", "English"), ("lang_ru", "Русский"), ("lang_pt", "Português")], v => panel.ToggleLang(v)));
+            [("lang_en", TextKey.LanguageEnglish), ("lang_ru", TextKey.LanguageRussian), ("lang_pt", TextKey.LanguagePortuguese)], v => panel.ToggleLang(v)));
 
         settingScreen = view;
         return screen;
@@ -57,7 +57,7 @@ public static partial class HubScene
 
     /// <summary>An off/on row: the caption on the left, the Off and On buttons (index = value) on the right, each an
     /// icon and its word; <paramref name="top"/> is the row's top from the top of <paramref name="parent"/>.</summary>
-    private static List<Button> SwitchRow(SceneObject parent, SpriteLibrary sprites, string caption, float top, string[] icons, Action<int> choose)
+    private static List<Button> SwitchRow(SceneObject parent, SpriteLibrary sprites, TextKey caption, float top, string[] icons, Action<int> choose)
     {
         var y = top - SwitchRowHeight / 2;
         var captionObject = Element(parent, caption + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(380, SwitchRowHeight), new Vector2(0, 0.5f));
@@ -65,7 +65,7 @@ public static partial class HubScene
 
         var buttons = new List<Button>();
         const float Width = 210, Gap = 24;
-        string[] labels = ["Off", "On"];
+        TextKey[] labels = [TextKey.Off, TextKey.On];
         for (var i = 0; i < 2; i++)
         {
             var x = -(1 - i) * (Width + Gap);
@@ -82,12 +82,12 @@ public static partial class HubScene
     }
 
     /// <summary>The language row: the caption above three buttons, each the language's badge over its name.</summary>
-    private static List<Button> LanguageRow(SceneObject parent, SpriteLibrary sprites, float top, float height, (string Badge, string Label)[] choices,
+    private static List<Button> LanguageRow(SceneObject parent, SpriteLibrary sprites, float top, float height, (string Badge, TextKey Label)[] choices,
         Action<int> choose)
     {
         const float CaptionHeight = 70;
         var captionObject = Element(parent, "LanguageCaption", new Vector2(0.5f, 1), new Vector2(0, top - CaptionHeight / 2), new Vector2(RowWidth, CaptionHeight));
-        Text(captionObject, "Language", 52, Outline).Horizontal = HorizontalAlignment.Center;
+        Text(captionObject, TextKey.Language, 52, Outline).Horizontal = HorizontalAlignment.Center;
 
         var buttons = new List<Button>();
         const float Width = 250, Gap = 26;

@@ -9,7 +9,7 @@ public static partial class HubScene
 {
     /// <summary>A wide sliced button with a label, and an icon at its left when one is given. The handler plays
     /// its own click, as every hub handler does.</summary>
-    internal static Button WideButton(SceneObject parent, string name, string label, Sprite? background, Sprite? icon,
+    internal static Button WideButton(SceneObject parent, string name, UiText label, Sprite? background, Sprite? icon,
         Vector2 position, Vector2 size, Action? onClick)
     {
         var o = Element(parent, name, Centre, position, size);
@@ -32,7 +32,7 @@ public static partial class HubScene
 
     /// <summary>A round button with a white icon, and a caption under it when one is given.</summary>
     internal static Button RoundButton(SceneObject parent, string name, Sprite? background, Sprite? icon, Vector2 anchor,
-        Vector2 position, float size, Action? onClick, string? caption = null)
+        Vector2 position, float size, Action? onClick, UiText? caption = null)
     {
         var o = Element(parent, name, anchor, position, new Vector2(size, size));
         var image = Picture(o, background, raycast: true);
@@ -42,14 +42,14 @@ public static partial class HubScene
         if (caption is not null)
         {
             var captionObject = Element(o, "Caption", new Vector2(0.5f, 0), new Vector2(0, -36), new Vector2(size + 120, 60));
-            Lettering(captionObject, caption, 40, Color.White, Outline, 3f);
+            Lettering(captionObject, caption.Value, 40, Color.White, Outline, 3f);
         }
         if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
         return button;
     }
 
     /// <summary>A screen's title in big lettering at the top.</summary>
-    private static void Header(SceneObject screen, string text, float y = -170)
+    private static void Header(SceneObject screen, UiText text, float y = -170)
     {
         var header = Element(screen, "Header", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 170));
         Lettering(header, text, 120, Color.White, Outline, 9f);
@@ -76,7 +76,7 @@ public static partial class HubScene
 
     /// <summary>A full-screen overlay: a dim backdrop that takes every press and a sliced card that pops in, with a
     /// header ribbon carrying <paramref name="title"/>. Inactive until something shows it. Returns the overlay and its card.</summary>
-    private static (SceneObject Overlay, SceneObject Card) Card(SceneObject parent, SpriteLibrary sprites, string name, string title, Vector2 size)
+    private static (SceneObject Overlay, SceneObject Card) Card(SceneObject parent, SpriteLibrary sprites, string name, UiText title, Vector2 size)
     {
         var overlay = Filling(parent, name);
         overlay.AddComponent<CanvasGroup>();
@@ -117,10 +117,11 @@ public static partial class HubScene
     });
 
     /// <summary>A text label (the hub's own texts, which code may set) in a rectangle.</summary>
-    private static TextLabel Label(SceneObject o, string text, float size, Color color, bool bold = true)
+    private static TextLabel Label(SceneObject o, UiText text, float size, Color color, bool bold = true)
     {
         var label = o.AddComponent<TextLabel>();
-        label.Text = text;
+        label.Text = text.Resolve();
+        text.Attach(o);
         label.FontSize = size;
         label.Color = color;
         label.Bold = bold;

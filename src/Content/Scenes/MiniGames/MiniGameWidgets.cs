@@ -12,7 +12,7 @@ internal static class MiniGameWidgets
     public static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
 
     /// <summary>A sliced button with a white label. The listener is persistent, so the panel's clones keep it.</summary>
-    public static Button LabelButton(SceneObject parent, string name, string label, Sprite? background, Vector2 anchor,
+    public static Button LabelButton(SceneObject parent, string name, UiText label, Sprite? background, Vector2 anchor,
         Vector2 position, Vector2 size, Action onClick, float? fontSize = null)
     {
         var o = Element(parent, name, anchor, position, size);
@@ -28,11 +28,12 @@ internal static class MiniGameWidgets
     }
 
     /// <summary>A text label (rich text, bold) filling <paramref name="o"/>.</summary>
-    public static TextLabel Label(SceneObject o, string text, float size, Color color,
+    public static TextLabel Label(SceneObject o, UiText text, float size, Color color,
         HorizontalAlignment horizontal = HorizontalAlignment.Center)
     {
         var label = o.AddComponent<TextLabel>();
-        label.Text = text;
+        label.Text = text.Resolve();
+        text.Attach(o);
         label.FontSize = size;
         label.Color = color;
         label.Bold = true;
@@ -61,7 +62,7 @@ internal static class MiniGameWidgets
     {
         var badge = Element(parent, "ScoreBadge", anchor, position, new Vector2(340, 110), new Vector2(anchor.X, 0.5f));
         Picture(badge, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.9f);
-        Label(Filling(badge, "Caption", 26, 10, 170, 10), "SCORE", 38, Color.FromHex("#FFE888"), HorizontalAlignment.Left);
+        Label(Filling(badge, "Caption", 26, 10, 170, 10), TextKey.Score, 38, Color.FromHex("#FFE888"), HorizontalAlignment.Left);
         return Label(Filling(badge, "Score", 170, 8, 26, 8), "0", 56, Color.White, HorizontalAlignment.Right);
     }
 

@@ -69,7 +69,7 @@ public static class SlotMachineStage
         var board = Picture(table, sprites.Get("panel"), sliced: true);
         board.SliceScale = 0.45f;
         board.Color = Color.FromHex("#7A4FC8");
-        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), "PAY TABLE", 36, Gold);
+        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), TextKey.SlotPayTable, 36, Gold);
 
         const float rowHeight = 42f, pitch = 46f, top = -80f;
         for (var row = 0; row < PayTable.Length; row++)
@@ -118,11 +118,11 @@ public static class SlotMachineStage
         }
         var amount = Element(bar, "BetAmount", Centre, Vector2.Zero, new Vector2(360, 96));
         Picture(amount, sprites.Get("slot_row"), sliced: true);
-        Text(Filling(amount, "Caption", 28, 6, 200, 6), "BET", 40, RowInk).Horizontal = HorizontalAlignment.Left;
+        Text(Filling(amount, "Caption", 28, 6, 200, 6), TextKey.SlotBet, 40, RowInk).Horizontal = HorizontalAlignment.Left;
         bet.BetText = Label(Filling(amount, "Amount", 140, 4, 32, 4), "0", 56, Navy, HorizontalAlignment.Right);
 
         // Low in its column, clear of the coin notice that slides in at the screen's middle after a payout.
-        var spin = LabelButton(stage, "SpinButton", "SPIN", sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
+        var spin = LabelButton(stage, "SpinButton", TextKey.SlotSpin, sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
             new Vector2(240, 170), machine.OnClickRoll, 58);
         bet.Spin = spin;
         machine.roll = spin;

@@ -20,10 +20,10 @@ namespace PocketArcade.Content;
 /// <param name="Build">Fills the panel once its common parts stand: see <see cref="ArcadePanel"/>.</param>
 public sealed record ArcadeGame(
     int Index,
-    string Title,
+    TextKey Title,
     string TitleSprite,
-    string Tagline,
-    IReadOnlyList<string> HowToPlay,
+    TextKey Tagline,
+    IReadOnlyList<TextKey> HowToPlay,
     IReadOnlyList<string> Sprites,
     Action<ArcadePanel> Build);
 

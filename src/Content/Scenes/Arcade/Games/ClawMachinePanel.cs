@@ -14,15 +14,15 @@ public static class ClawMachinePanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.ClawMachine,
-        Title: "Claw Machine",
+        Title: TextKey.ClawMachine,
         TitleSprite: "title_claw_machine",
-        Tagline: "Grab a donut for your collection!",
+        Tagline: TextKey.ClawTagline,
         HowToPlay:
         [
-            "Hold the joystick and lean it the way the claw should go.",
-            "Press CATCH: the claw grabs the donut nearest to it.",
-            "Every donut you catch joins your collection.",
-            "See every donut you caught on the Collection screen.",
+            TextKey.ClawHelp1,
+            TextKey.ClawHelp2,
+            TextKey.ClawHelp3,
+            TextKey.ClawHelp4,
         ],
         Sprites:
         [
@@ -104,16 +104,16 @@ public static class ClawMachinePanel
         trigger.OnPointerUp.AddPersistentListener(machine.Up);
         machine.Joystick = stick.Transform;
         var caption = Element(stage, "JoystickCaption", new Vector2(0.5f, 0), new Vector2(-230, 52), new Vector2(400, 50));
-        Text(caption, "HOLD TO STEER", 34, new Color(1f, 1f, 1f, 0.8f));
+        Text(caption, TextKey.ClawHoldToSteer, 34, new Color(1f, 1f, 1f, 0.8f));
 
-        HubScene.WideButton(stage, "CatchButton", "CATCH", sprites.Get("button_red"), null, new Vector2(220, -380), new Vector2(380, 170),
+        HubScene.WideButton(stage, "CatchButton", TextKey.ClawCatch, sprites.Get("button_red"), null, new Vector2(220, -380), new Vector2(380, 170),
             game.CatchNow);
 
         // The catch panel over the glass: the donut caught, and how many the collection holds.
         var card = Element(stage, "CatchPanel", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(560, 470));
         Picture(card, sprites.Get("panel"), sliced: true);
         var title = Element(card, "Title", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(500, 90));
-        Text(title, "You caught", 58, Color.FromHex("#2B1A63"));
+        Text(title, TextKey.ClawYouCaught, 58, Color.FromHex("#2B1A63"));
         var donut = Element(card, "Donut", Centre, new Vector2(0, 10), new Vector2(220, 220));
         game.Catchpanel = Picture(donut, null);
         var count = Element(card, "Count", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(500, 70));

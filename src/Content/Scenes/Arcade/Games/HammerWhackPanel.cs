@@ -5,15 +5,15 @@ public static class HammerWhackPanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.HammerWhack,
-        Title: "Hammer Whack",
+        Title: TextKey.HammerWhack,
         TitleSprite: "title_hammer_whack",
-        Tagline: "Whack the moles before they hide!",
+        Tagline: TextKey.HammerTagline,
         HowToPlay:
         [
-            "Moles pop out of the holes one at a time.",
-            "Tap a mole before it hides: one point and one coin.",
-            "Every mole that gets away costs a heart.",
-            "Lose all three hearts and the game is over.",
+            TextKey.HammerHelp1,
+            TextKey.HammerHelp2,
+            TextKey.HammerHelp3,
+            TextKey.LoseAllHearts,
         ],
         Sprites: TargetGameStages.HammerSprites,
         Build: Build);

@@ -10,15 +10,15 @@ public static class PunchMachinePanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.PunchMachine,
-        Title: "Punch Machine",
+        Title: TextKey.PunchMachine,
         TitleSprite: "title_punch_machine",
-        Tagline: "How hard can you hit?",
+        Tagline: TextKey.PunchTagline,
         HowToPlay:
         [
-            "Press Start and watch the marker run up and down the scale.",
-            "Press PUNCH to stop it: the higher it stands, the harder the hit.",
-            "A hit at the top pays 1005 coins; the foot pays nothing.",
-            "Every punch adds to your coins. Punch again when the glove is back!",
+            TextKey.PunchHelp1,
+            TextKey.PunchHelp2,
+            TextKey.PunchHelp3,
+            TextKey.PunchHelp4,
         ],
         Sprites: ["punch_scale", "punch_marker", "punch_machine", "punch_glove", "punch_spark", "bar_back", "button_red"],
         Build: Build);
@@ -97,14 +97,14 @@ public static class PunchMachinePanel
         // Under the machine: the last hit, the total, and the button.
         var hit = Element(stage, "LastHit", Centre, new Vector2(190, -120), new Vector2(440, 120));
         Picture(hit, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.92f);
-        Caption(Filling(hit, "Caption", 24, 10, 250, 10), "HIT");
+        Caption(Filling(hit, "Caption", 24, 10, 250, 10), TextKey.PunchHit);
         var points = Number(Filling(hit, "PointsEarned", 130, 6, 24, 6), Gold, 76);
         var total = Element(stage, "Total", Centre, new Vector2(190, -228), new Vector2(440, 90));
         Picture(total, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.8f);
-        Caption(Filling(total, "Caption", 24, 8, 250, 8), "TOTAL");
+        Caption(Filling(total, "Caption", 24, 8, 250, 8), TextKey.PunchTotal);
         var sum = Number(Filling(total, "CSCORE", 170, 4, 24, 4), Color.White, 56);
 
-        var button = HubScene.WideButton(stage, "Punchbtn", "PUNCH!", sprites.Get("button_red"), null, new Vector2(190, -410),
+        var button = HubScene.WideButton(stage, "Punchbtn", TextKey.PunchButton, sprites.Get("button_red"), null, new Vector2(190, -410),
             new Vector2(420, 170), punch.OnCLickPunch);
 
         punch.startmenu = panel.StartMenu;
@@ -121,10 +121,11 @@ public static class PunchMachinePanel
         panel.StartMenu.Transform.SetAsLastSibling();
     }
 
-    private static void Caption(SceneObject o, string text)
+    private static void Caption(SceneObject o, TextKey text)
     {
         var label = o.AddComponent<TextLabel>();
-        label.Text = text;
+        label.Text = Strings.Get(text);
+        o.AddComponent<LocalizedText>().Key = text;
         label.FontSize = 40;
         label.Color = Color.FromHex("#FFE888");
         label.Bold = true;

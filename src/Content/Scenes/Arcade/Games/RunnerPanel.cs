@@ -15,15 +15,15 @@ public static class RunnerPanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.Runner,
-        Title: "Runner",
+        Title: TextKey.Runner,
         TitleSprite: "title_runner",
-        Tagline: "Zig-zag down the track and dodge the rocks!",
+        Tagline: TextKey.RunnerTagline,
         HowToPlay:
         [
-            "Your runner sets off by itself and gets faster and faster.",
-            "Tap anywhere to swing the other way: it zig-zags down the track.",
-            "Dodge rocks, crates and the hedges; grab the stars as you pass.",
-            "Touch anything and the run is over: how long can you last?",
+            TextKey.RunnerHelp1,
+            TextKey.RunnerHelp2,
+            TextKey.RunnerHelp3,
+            TextKey.RunnerHelp4,
         ],
         Sprites:
         [
@@ -121,7 +121,10 @@ public static class RunnerPanel
         move.startmenu = panel.StartMenu;
         move.MinutesText = minutes;
         move.SecondsText = seconds;
-        move.ResultText = panel.LoseCard.Transform.Find("Message")?.SceneObject.GetComponent<TextLabel>();
+        // The lose card's message is the run's result here, which the runner writes itself.
+        var message = panel.LoseCard.Transform.Find("Message")?.SceneObject;
+        if (message?.GetComponent<LocalizedText>() is { } fixedText) fixedText.Enabled = false;
+        move.ResultText = message?.GetComponent<TextLabel>();
         move.RecordIndex = Game.Index;
         panel.StartMenu.Transform.SetAsLastSibling();
     }

@@ -5,15 +5,15 @@ public static class ShootingGalleryPanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.ShootingGallery,
-        Title: "Shooting Gallery",
+        Title: TextKey.ShootingGallery,
         TitleSprite: "title_shooting_gallery",
-        Tagline: "Hit the ducks before they dive!",
+        Tagline: TextKey.GalleryTagline,
         HowToPlay:
         [
-            "Ducks pop up along the water one at a time.",
-            "Tap a duck to shoot it: one point and one coin.",
-            "Every duck that dives away costs a heart.",
-            "Lose all three hearts and the game is over.",
+            TextKey.GalleryHelp1,
+            TextKey.GalleryHelp2,
+            TextKey.GalleryHelp3,
+            TextKey.LoseAllHearts,
         ],
         Sprites: TargetGameStages.GallerySprites,
         Build: Build);

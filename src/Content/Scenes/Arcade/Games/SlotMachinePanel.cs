@@ -5,15 +5,15 @@ public static class SlotMachinePanel
 {
     public static readonly ArcadeGame Game = new(
         Index: LevelRecords.SlotMachine,
-        Title: "Slot Machine",
+        Title: TextKey.SlotMachine,
         TitleSprite: "title_slot_machine",
-        Tagline: "Bet your coins and match three!",
+        Tagline: TextKey.SlotTagline,
         HowToPlay:
         [
-            "Set your bet with -10, -1, +1 and +10, up to all your coins.",
-            "Press Spin: the bet is taken and the three reels spin.",
-            "A line of the pay table pays its coins, whatever you bet.",
-            "Stars come from your biggest single win: 10, 40 and 100 coins.",
+            TextKey.SlotHelp1,
+            TextKey.SlotHelp2,
+            TextKey.SlotHelp3,
+            TextKey.SlotHelp4,
         ],
         Sprites: SlotMachineStage.Sprites,
         Build: Build);

@@ -1,0 +1,127 @@
+using System.Globalization;
+using PocketArcade.Engine;
+
+/// <summary>
+/// The app's texts in the player's language: one table per language (<see cref="EnglishTexts"/>,
+/// <see cref="RussianTexts"/>, <see cref="PortugueseTexts"/>), looked up by <see cref="TextKey"/>. The language is
+/// the hub's "LanguagePref" (0 English, 1 Russian, 2 Portuguese; absent or any other value reads as English),
+/// the one language setting of the whole app: the launcher, the car game and the hub all read it here.
+/// </summary>
+/// <remarks>
+/// Texts fixed in a scene follow the language through <see cref="LocalizedText"/>; a component that composes
+/// a text from parts looks them up when it writes the text and implements <see cref="ILocalized"/> to write
+/// it again after a switch. Pictures with words in them follow it through <see cref="Language"/>.
+/// A lookup returns the table's own string, so reading a text every frame allocates nothing.
+/// </remarks>
+public static class Strings
+{
+    public const int English = 0, Russian = 1, Portuguese = 2;
+    public const int LanguageCount = 3;
+
+    private static readonly string?[][] Tables = [Flatten(EnglishTexts.Table), Flatten(RussianTexts.Table), Flatten(PortugueseTexts.Table)];
+
+    // English writes decimals with a point, Russian and Portuguese with a comma; whole numbers have no grouping.
+    private static readonly CultureInfo[] Cultures = [CultureInfo.InvariantCulture, WithDecimalComma(), WithDecimalComma()];
+
+    /// <summary>Every key of the table, in order.</summary>
+    public static IReadOnlyList<TextKey> Keys { get; } = Enum.GetValues<TextKey>();
+
+    /// <summary>The table of one language as written (for checks that every language has every key).</summary>
+    public static IReadOnlyDictionary<TextKey, string> TableOf(int language) => language switch
+    {
+        Russian => RussianTexts.Table,
+        Portuguese => PortugueseTexts.Table,
+        _ => EnglishTexts.Table,
+    };
+
+    /// <summary>The language of this thread's runtime (English without one).</summary>
+    public static int Current => Of(Runtime.CurrentOrNull);
+
+    /// <summary>The stored language of <paramref name="runtime"/>; absent or out of range reads as English.</summary>
+    public static int Of(Runtime? runtime) =>
+        runtime is not null && runtime.Preferences.GetInt(Constants.Language, English) is var stored && stored is >= 0 and < LanguageCount
+            ? stored : English;
+
+    /// <summary>The text of <paramref name="key"/> in the current language.</summary>
+    public static string Get(TextKey key) => Get(key, Current);
+
+    /// <summary>The text of <paramref name="key"/> in <paramref name="language"/>; a text a table lacks is the English one.</summary>
+    public static string Get(TextKey key, int language)
+    {
+        var index = (int)key;
+        var table = Tables[language is >= 0 and < LanguageCount ? language : English];
+        return (index < table.Length ? table[index] : null) ?? Tables[English][index] ?? key.ToString();
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the current language with its {0}, {1}… filled in, numbers
+    /// written the language's way.</summary>
+    public static string Format(TextKey key, params ReadOnlySpan<object?> args)
+    {
+        var language = Current;
+        return string.Format(Cultures[language], Get(key, language), args);
+    }
+
+    /// <summary>
+    /// The form of <paramref name="key"/> for a count of <paramref name="count"/>, with {0} filled in by it. A text
+    /// holds its forms split by "|": English and Portuguese one form for 1 and one for any other count; Russian
+    /// one for 1, 21, 31…, one for 2–4, 22–24…, and one for the rest (5–20, 25–30…). A text with fewer forms
+    /// uses its last one for the forms it lacks.
+    /// </summary>
+    public static string Count(TextKey key, int count)
+    {
+        var language = Current;
+        var forms = Get(key, language).Split('|');
+        var form = Math.Min(PluralForm(language, count), forms.Length - 1);
+        return string.Format(Cultures[language], forms[form], count);
+    }
+
+    /// <summary>Which form a count takes in <paramref name="language"/> (see <see cref="Count"/>).</summary>
+    public static int PluralForm(int language, int count)
+    {
+        var n = Math.Abs((long)count);
+        if (language != Russian) return n == 1 ? 0 : 1;
+        var (ones, tens) = (n % 10, n % 100);
+        if (ones == 1 && tens != 11) return 0;
+        return ones is >= 2 and <= 4 && tens is < 12 or > 14 ? 1 : 2;
+    }
+
+    /// <summary>The number format of the current language.</summary>
+    public static CultureInfo Culture => Cultures[Current];
+
+    /// <summary>Stores <paramref name="language"/> as the app's language and rewrites every running text and
+    /// picture that follows it; hidden ones follow when they are next shown.</summary>
+    public static void Choose(Runtime runtime, int language)
+    {
+        runtime.Preferences.SetInt(Constants.Language, language);
+        Refresh(runtime);
+    }
+
+    /// <summary>Has every running <see cref="ILocalized"/> component (texts and <see cref="Language"/> pictures)
+    /// show the stored language.</summary>
+    public static void Refresh(Runtime runtime)
+    {
+        foreach (var follower in runtime.Scenes.FindAll<ILocalized>()) follower.LanguageChanged();
+    }
+
+    private static string?[] Flatten(IReadOnlyDictionary<TextKey, string> table)
+    {
+        var flat = new string?[Enum.GetValues<TextKey>().Max(k => (int)k) + 1];
+        foreach (var (key, text) in table) flat[(int)key] = text;
+        return flat;
+    }
+
+    private static CultureInfo WithDecimalComma()
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        return CultureInfo.ReadOnly(culture);
+    }
+}
+
+/// <summary>A component that shows something in the player's language and shows it again after a switch of
+/// language (<see cref="Strings.Choose"/>). Components compose their texts when enabled, so hidden ones
+/// catch up when shown.</summary>
+public interface ILocalized
+{
+    void LanguageChanged();
+}
