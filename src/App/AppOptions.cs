@@ -16,6 +16,8 @@ public sealed record AppOptions
     /// <summary>A level picture to play in the car game instead of opening the launcher.</summary>
     public string? Level { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Each pointer press and release is written to the log.</summary>
+    public bool LogInput { get; init; }
     public bool PlayLevels { get; init; }
 
     /// <summary>Frames a headless run takes when none are given.</summary>

@@ -138,6 +138,7 @@ public static class AppShell
             Size = options.Size,
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
+            LogInput = options.LogInput,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
         });

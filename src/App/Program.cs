@@ -32,11 +32,12 @@ var screenshot = new Option<string?>("--screenshot") { Description = "With --fra
 var level = new Option<string?>("--level") { Description = "Play this level picture (a PNG, one pixel per cell) in the car game." };
 var headless = new Option<bool>("--headless") { Description = "Run without a window (for CI): the chosen scene for --frames frames." };
 var stats = new Option<bool>("--stats") { Description = "At exit, print frame times, allocation and collections per scene." };
+var logInput = new Option<bool>("--log-input") { Description = "Write every press and release of the mouse or finger to the log." };
 var playLevels = new Option<bool>("--play-levels") { Description = "Benchmark: play every car level with its winning stroke, print the frame figures and exit." };
 
 var root = new RootCommand("Pocket Arcade: a bridge-drawing car puzzle and an arcade of mini-games.")
 {
-    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level, stats, playLevels,
+    game, scene, dataDir, fullscreen, size, mute, seed, frames, screenshot, headless, level, stats, playLevels, logInput,
 };
 // --version prints the product and its version alone, without the commit the build stamps beside it.
 if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version) version.Action = new PrintVersion();
@@ -65,6 +66,7 @@ root.SetAction(parse =>
         Level = parse.GetValue(level),
         Stats = parse.GetValue(stats),
         PlayLevels = parse.GetValue(playLevels),
+        LogInput = parse.GetValue(logInput),
     };
     return AppShell.Run(options);
 });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,7 +8,9 @@ namespace PocketArcade.Engine.Raylib;
 /// <summary>
 /// The finger of the window: the left mouse button, or the first touch where the device has one.
 /// Positions are pixels of the portrait area, y up. A press that starts in the bars outside the portrait
-/// area is not a press, and neither it nor its release reaches the game.
+/// area is not a press, and neither it nor its release reaches the game. With <see cref="LogsPresses"/> every
+/// press and release the game receives is written to the log, with where it happened ("pointer down at (x, y)"):
+/// a driver from outside (the window tests) sends its next input only once the last one has been taken.
 /// </summary>
 public sealed class RaylibPointer : IPointerSource
 {
@@ -18,11 +21,16 @@ public sealed class RaylibPointer : IPointerSource
     /// <summary>The portrait area in window pixels, kept current by the window.</summary>
     public PortraitArea Area { get; set; }
 
+    /// <summary>Writes each press and release the game receives to the log.</summary>
+    public bool LogsPresses { get; set; }
+
     public PointerSample Poll()
     {
         var touching = RL.GetTouchPointCount() > 0;
         var down = touching || RL.IsMouseButtonDown(MouseButton.Left);
-        // Raylib's edge flags catch a press and release that both happened since the last frame.
+        // The window library keeps the button's state once a frame: a press and its release that both come
+        // between two frames are not seen at all, and a release and a new press between two frames read as one
+        // long hold. Its edge flags are read beside the state all the same.
         var pressedEdge = RL.IsMouseButtonPressed(MouseButton.Left) || (down && !wasDown);
         var releasedEdge = RL.IsMouseButtonReleased(MouseButton.Left) || (!down && wasDown);
         wasDown = down;
@@ -41,6 +49,11 @@ public sealed class RaylibPointer : IPointerSource
             released = true;
         }
         last = position;
+        if (LogsPresses)
+        {
+            if (pressed) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pointer down at ({position.X:F0}, {position.Y:F0})"));
+            if (released) Log.Info(string.Create(CultureInfo.InvariantCulture, $"pointer up at ({position.X:F0}, {position.Y:F0})"));
+        }
         return new PointerSample(pressed, released, holding, last);
     }
 }

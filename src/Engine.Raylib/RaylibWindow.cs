@@ -60,6 +60,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Assets.PictureRead ??= MipChain.Prepare;
         renderer = new RaylibFrameRenderer(painter);
         runtime.Renderer = renderer;
+        pointer.LogsPresses = options.LogInput;
         runtime.PointerSource = pointer;
         runtime.Drawing.Painter = painter;
         if (RaylibAudioDevice.TryOpen() is { } device) runtime.Audio.UseDevice(device);

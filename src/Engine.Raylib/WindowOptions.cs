@@ -25,6 +25,9 @@ public sealed record WindowOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>Every press and release of the pointer is written to the log (the window tests wait for each).</summary>
+    public bool LogInput { get; init; }
+
     /// <summary>Runs this many frames and closes; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 

@@ -29,34 +29,34 @@ public sealed class ArcadeWalkTest
         File.WriteAllText(preferences, """{"HS": 1234}""");
         WriteRecords(saves);
 
-        using (var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path], display.Name))
+        using (var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, Player.LogInput], display.Name))
         {
-            var player = BridgePlayThroughTest.Player.Attach(display.Name, app, log);
+            var player = Player.Attach(display.Name, app, log);
             var layout = HubLayout.Measure(player.Area);
 
-            Answered(player, log, layout.LauncherCard, "Game: screen state Main (game 0)");
+            player.Answered(layout.LauncherCard, "Game: screen state Main (game 0)");
             player.Run("sleep", "0.6");
-            Answered(player, log, layout.Play, "Game: screen state Game (game 0)");
+            player.Answered(layout.Play, "Game: screen state Game (game 0)");
 
             // Right through all six panels and back to the first, each a reload behind the fade.
             foreach (var game in new[] { 1, 2, 3, 4, 5, 0 })
             {
                 player.Run("sleep", "0.8");
-                Answered(player, log, layout.Next, $"Game: screen state Game (game {game})");
+                player.Answered(layout.Next, $"Game: screen state Game (game {game})");
             }
 
             player.Run("sleep", "0.8");
-            Answered(player, log, layout.Home, "Game: screen state Main (game 0)");
+            player.Answered(layout.Home, "Game: screen state Main (game 0)");
             player.Run("sleep", "0.8");
-            Answered(player, log, layout.Collection, "Game: screen state Collection");
+            player.Answered(layout.Collection, "Game: screen state Collection");
             player.Run("sleep", "0.8");
-            Answered(player, log, layout.Back, "Game: screen state Main (game 0)");
+            player.Answered(layout.Back, "Game: screen state Main (game 0)");
             player.Run("sleep", "0.8");
-            Answered(player, log, layout.Settings, "Game: screen state Setting");
+            player.Answered(layout.Settings, "Game: screen state Setting");
             player.Run("sleep", "0.8");
             player.Click(layout.MusicOff);
-            Assert.True(WaitUntil(() => Preferences(preferences).GetValueOrDefault("VibrationPref", 1) == 0), $"the music setting was not stored:\n{app.Output}");
-            Answered(player, log, layout.Back, "Game: screen state Main (game 0)");
+            Assert.True(Player.WaitUntil(() => Preferences(preferences).GetValueOrDefault("VibrationPref", 1) == 0), $"the music setting was not stored:\n{app.Output}");
+            player.Answered(layout.Back, "Game: screen state Main (game 0)");
 
             var stored = Preferences(preferences);
             Assert.Equal(0, stored["VibrationPref"]);
@@ -67,9 +67,9 @@ public sealed class ArcadeWalkTest
             Assert.True(app.WaitForExit(StepTimeout), "the app did not die");
         }
 
-        using (var again = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--game", "arcade"], display.Name))
+        using (var again = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--game", "arcade", Player.LogInput], display.Name))
         {
-            var player = BridgePlayThroughTest.Player.Attach(display.Name, again, log);
+            var player = Player.Attach(display.Name, again, log);
             player.WaitFor("Game: screen state Main (game 0)");
             // Closing the window writes what the hub holds: had it not read the stores back, the first
             // launch's values would land over them.
@@ -106,30 +106,6 @@ public sealed class ArcadeWalkTest
         return (hammer.Stars, hammer.Time, donuts![0]);
     }
 
-    /// <summary>Clicks until the log shows <paramref name="answer"/> once more than before the click: on a loaded
-    /// machine a frame can outlast a whole click, and such a click never reaches the game; a few tries, each
-    /// given time to be answered (a click that lands while the loader covers a reload is taken by the cover, so
-    /// a retry never steps twice).</summary>
-    private static void Answered(BridgePlayThroughTest.Player player, string log, Vector2 at, string answer)
-    {
-        var before = Count(log, answer);
-        for (var i = 0; i < 4; i++)
-        {
-            player.Click(at);
-            if (WaitUntil(() => Count(log, answer) > before, TimeSpan.FromSeconds(15))) return;
-        }
-        Assert.Fail($"'{answer}' never came after 4 clicks:\n{(File.Exists(log) ? AppProcess.ReadShared(log) : "")}");
-    }
-
-    private static int Count(string log, string text)
-    {
-        if (!File.Exists(log)) return 0;
-        var all = AppProcess.ReadShared(log);
-        var n = 0;
-        for (var i = all.IndexOf(text, StringComparison.Ordinal); i >= 0; i = all.IndexOf(text, i + text.Length, StringComparison.Ordinal)) n++;
-        return n;
-    }
-
     private static Dictionary<string, int> Preferences(string path)
     {
         try
@@ -140,17 +116,6 @@ public sealed class ArcadeWalkTest
         {
             return [];
         }
-    }
-
-    private static bool WaitUntil(Func<bool> condition, TimeSpan? timeout = null)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < (timeout ?? StepTimeout))
-        {
-            if (condition()) return true;
-            Thread.Sleep(50);
-        }
-        return condition();
     }
 
     /// <summary>Where the hub's buttons are on a portrait area of a given size: the hub is built headless at that

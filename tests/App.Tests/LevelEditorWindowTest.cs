@@ -13,9 +13,7 @@ public sealed class LevelEditorWindowTest
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
 
-    // Open fault: in a full run of this project the car-tool press never paints (the editor says there is no
-    // player car), though the test passes on its own; painting, saving and playing are covered headless.
-    [Fact(Skip = "fails in a full run of the window tests and passes alone: cause not found yet")]
+    [Fact]
     public void A_level_painted_in_the_editor_is_tested_saved_and_listed_in_my_levels()
     {
         if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
@@ -23,8 +21,8 @@ public sealed class LevelEditorWindowTest
         using var data = new TempFolder();
         var log = data.File("pocket-arcade.log");
 
-        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--game", "bridge"], display.Name);
-        var player = BridgePlayThroughTest.Player.Attach(display.Name, app, log);
+        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--game", "bridge", Player.LogInput], display.Name);
+        var player = Player.Attach(display.Name, app, log);
         var layout = EditorLayout.Measure(player.Area);
 
         player.WaitFor("level list: 1 of");
@@ -34,24 +32,16 @@ public sealed class LevelEditorWindowTest
         player.ClickUntil(layout.MakeLevel, "level editor opened");
         player.Run("sleep", "0.3");
 
-        // Ground with a gap (two strokes along the row), a car on the left, the flag on the right. Each press is
-        // held for a while: the editor paints while the button is down, and a loaded machine's frame is long.
-        // A swallowed press on a tool paints with the previous one, so the editor says the draft is not ready;
-        // painting the same cells again with the right tools mends it.
-        for (var attempt = 1; ; attempt++)
-        {
-            player.Click(layout.Tool["Ground"]);
-            player.Drag([.. Enumerable.Range(0, 4).Select(x => layout.Cell(x, 1))]);
-            player.Drag([.. Enumerable.Range(7, 5).Select(x => layout.Cell(x, 1))]);
-            player.Click(layout.Tool["Car"]);
-            Hold(player, layout.Cell(1, 2));
-            player.Click(layout.Tool["Flag"]);
-            Hold(player, layout.Cell(10, 2));
-
-            player.Click(layout.Test);
-            if (app.WaitForText("editor: testing 12 × 6 level", TimeSpan.FromSeconds(8), log)) break;
-            Assert.True(attempt < 3, $"the painted level never became playable:\n{app.Output}");
-        }
+        // Ground with a gap (two strokes along the row), a car on the left, the flag on the right. Every press and
+        // release is taken by the app before the next goes out, so no tool press is lost to a long frame.
+        player.Click(layout.Tool["Ground"]);
+        player.Drag([.. Enumerable.Range(0, 4).Select(x => layout.Cell(x, 1))]);
+        player.Drag([.. Enumerable.Range(7, 5).Select(x => layout.Cell(x, 1))]);
+        player.Click(layout.Tool["Car"]);
+        player.Click(layout.Cell(1, 2));
+        player.Click(layout.Tool["Flag"]);
+        player.Click(layout.Cell(10, 2));
+        player.ClickUntil(layout.Test, "editor: testing 12 × 6 level");
         player.WaitFor("started");
         // A tap in the sky: a line that falls away, the car drives into the gap, and the editor comes back.
         player.Run("sleep", "2.2");
@@ -77,9 +67,6 @@ public sealed class LevelEditorWindowTest
         player.Close();
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");
     }
-
-    private static void Hold(BridgePlayThroughTest.Player player, Vector2 at) =>
-        player.Run("mousemove", player.At(at), "sleep", "0.15", "mousedown", "1", "sleep", "0.6", "mouseup", "1", "sleep", "0.1");
 
     private static ColorToPrefab[] Table()
     {

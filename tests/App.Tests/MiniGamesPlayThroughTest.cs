@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using PocketArcade.Content;
 using PocketArcade.Engine;
-using Player = PocketArcade.App.Tests.BridgePlayThroughTest.Player;
 
 namespace PocketArcade.App.Tests;
 
@@ -71,9 +70,8 @@ public sealed partial class MiniGamesPlayThroughTest
                 for (var attempt = 0; attempt < 3; attempt++)
                 {
                     Thread.Sleep(200);
-                    // Held a little longer than a button click: a hit counts on the press, and a press must
-                    // outlast a frame to be seen, which on a loaded machine can be long.
-                    player.Run("mousemove", player.At(point), "sleep", "0.1", "mousedown", "1", "sleep", "0.6", "mouseup", "1");
+                    // A hit counts on the press, which the app has taken when the click returns.
+                    player.Click(point);
                     if (WaitUntil(() => Count(app.Output, $"{title}: target hit") > hits, TimeSpan.FromSeconds(0.5))) break;
                 }
             }
@@ -147,7 +145,7 @@ public sealed partial class MiniGamesPlayThroughTest
             if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
             var display = VirtualDisplay.Start();
             var data = new TempFolder();
-            var app = AppProcess.Start(["--game", "arcade", "--size", "540x960", "--data-dir", data.Path], display.Name);
+            var app = AppProcess.Start(["--game", "arcade", "--size", "540x960", "--data-dir", data.Path, Player.LogInput], display.Name);
             try
             {
                 var player = Player.Attach(display.Name, app, data.File(LogFileName));

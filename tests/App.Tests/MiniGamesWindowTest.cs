@@ -15,23 +15,19 @@ public sealed class MiniGamesWindowTest
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);
     private const string LogFile = "pocket-arcade.log";
 
-    // Open fault: now and then the claw panel opens and four rounds of Start, joystick and CATCH all go
-    // unanswered (no press reaches the panel); it passes most runs. The games are covered headless meanwhile.
-    [Fact(Skip = "now and then no press reaches the claw panel after its reload: cause not found yet")]
+    [Fact]
     public void Claw_punch_and_runner_are_played_by_mouse()
     {
         if (!Tool.Exists("xdotool")) throw new InvalidOperationException(Tool.Missing("xdotool"));
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File(LogFile);
-        using var app = AppProcess.Start(["--game", "arcade", "--size", "540x960", "--data-dir", data.Path, "--mute"], display.Name);
-        var (found, ids) = Tool.Run(display.Name, StepTimeout, "xdotool", "search", "--sync", "--name", "Pocket Arcade");
-        Assert.True(found == 0, $"no window appeared:\n{ids}\n{app.Output}");
-        var window = ulong.Parse(ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim(), CultureInfo.InvariantCulture);
-        Assert.True(app.WaitForText("first frame shown", StepTimeout), $"no frame was shown:\n{app.Output}");
+        using var app = AppProcess.Start(["--game", "arcade", "--size", "540x960", "--data-dir", data.Path, "--mute", Player.LogInput], display.Name);
+        var player = Player.Attach(display.Name, app, log);
         Thread.Sleep(2500);
 
-        void Click(int x, int y, double hold = 0.15) => Mouse(display.Name, window, x, y, hold);
+        // Points in window pixels from the top-left corner; a hold keeps the button down for that long.
+        void Click(int x, int y, double hold = 0) => player.Hold(player.FromWindow(x, y), hold);
         // A player presses again when a press landed while the screen was still fading in; so does the test.
         void Until(string logged, Action play)
         {
@@ -90,7 +86,7 @@ public sealed class MiniGamesWindowTest
         });
         Assert.True(app.WaitForText("screen state Lose (game 5)", StepTimeout, log), $"no lose overlay:\n{app.Output}");
 
-        X11Window.RequestClose(display.Name, window);
+        player.Close();
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");
         Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.Output}");
 
@@ -104,11 +100,6 @@ public sealed class MiniGamesWindowTest
     }
 
     private const string ScoreManagerKey = "HS";
-
-    private static void Mouse(string display, ulong window, int x, int y, double hold) =>
-        Tool.Run(display, StepTimeout, "xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture),
-            x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep",
-            hold.ToString(CultureInfo.InvariantCulture), "mouseup", "1");
 
     private static JsonElement? FindArray(JsonElement e, string key)
     {

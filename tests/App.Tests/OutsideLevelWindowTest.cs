@@ -34,8 +34,8 @@ public sealed class OutsideLevelWindowTest
         var level = data.File("my level.png");
         File.Copy(ExamplePicture(), level);
 
-        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--level", level], display.Name);
-        var player = BridgePlayThroughTest.Player.Attach(display.Name, app, log);
+        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--level", level, Player.LogInput], display.Name);
+        var player = Player.Attach(display.Name, app, log);
         player.WaitFor($"outside level '{level}' started");
         player.Drag(Stroke(player.Area, level));
         player.WaitFor($"outside level '{level}' won", DriveTimeout);

@@ -73,7 +73,10 @@ public sealed class LevelEditor : Component
         if (Runtime.Back.Pressed && !Runtime.Back.Consumed && myLevelsPanel.Live() && myLevelsPanel.ActiveSelf && Runtime.Back.TryConsume())
             HideMyLevels();
         var pointer = Runtime.Pointer;
-        if (!pointer.Held && !pointer.Pressed || !grid.Live())
+        // A stroke paints while the pointer is held, and on the frame it is lifted up to where it was lifted: a
+        // stroke that ends inside one long frame still reaches its last cell.
+        var painting = pointer.Held || pointer.Pressed || (pointer.Released && lastCell is not null);
+        if (!painting || !grid.Live())
         {
             lastCell = null;
             return;
@@ -87,7 +90,7 @@ public sealed class LevelEditor : Component
         // A quick stroke crosses several cells between two frames: every cell on the way is painted.
         var changed = false;
         foreach (var (x, y) in CellsBetween(lastCell ?? cell, cell)) changed |= Draft.Paint(x, y, Tool);
-        lastCell = cell;
+        lastCell = pointer.Held ? cell : null;
         if (changed) Refresh();
     }
 

@@ -110,6 +110,33 @@ public class LevelEditorTests
         Assert.Equal([(4, 0), (3, 1), (2, 2)], LevelEditor.CellsBetween((4, 0), (2, 2)));
     }
 
+    [Fact]
+    public void A_stroke_reaches_the_cell_where_it_was_lifted_even_when_the_lift_came_in_the_same_frame_as_the_last_move()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime);
+        world.Step();
+        world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.ground));
+
+        // A long frame: the finger moves from the first cell to the fifth and is lifted before the next frame.
+        world.Host.Pointer.Press(world.CellCentre(0, 1));
+        world.Host.Step();
+        world.Host.Pointer.MoveTo(world.CellCentre(4, 1));
+        world.Host.Pointer.Release();
+        world.Host.Step();
+        Assert.Equal([true, true, true, true, true, false], Enumerable.Range(0, 6).Select(x => world.Editor.Draft[x, 1] is not null));
+
+        // The next stroke starts from its own press, not from where the last one ended.
+        world.Host.Pointer.MoveTo(world.CellCentre(8, 3));
+        world.Host.Step();
+        world.Host.Pointer.Press(world.CellCentre(8, 3));
+        world.Host.Pointer.Release();
+        world.Host.Step();
+        Assert.Equal(PrefabsLevel.ground, world.Editor.Draft[8, 3]);
+        Assert.Null(world.Editor.Draft[6, 2]);
+    }
+
     /// <summary>The shipped scenes with a data folder of their own, opened on the editor.</summary>
     private sealed class EditorWorld : IDisposable
     {
@@ -125,11 +152,17 @@ public class LevelEditorTests
 
         public void Step(float seconds = 0.1f) => Host.StepSeconds(seconds, 1f / 60f);
 
+        /// <summary>The screen point in the middle of cell (x, y) of the editor's grid.</summary>
+        public Vector2 CellCentre(int x, int y)
+        {
+            Assert.True(Editor.grid!.TryGetCells(out var origin, out var cell));
+            return origin + new Vector2((x + 0.5f) * cell, (y + 0.5f) * cell);
+        }
+
         /// <summary>Presses on the middle of cell (x, y) of the editor's grid.</summary>
         public void Tap(int x, int y)
         {
-            Assert.True(Editor.grid!.TryGetCells(out var origin, out var cell));
-            Host.Pointer.Press(origin + new Vector2((x + 0.5f) * cell, (y + 0.5f) * cell));
+            Host.Pointer.Press(CellCentre(x, y));
             Step(0.05f);
             Host.Pointer.Release();
             Step(0.05f);
