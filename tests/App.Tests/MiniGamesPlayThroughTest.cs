@@ -80,7 +80,9 @@ public sealed partial class MiniGamesPlayThroughTest
         }, RunTimeout), $"three targets were not hit:\n{app.Output}");
 
         // Then hands off: three escape and the run is over.
-        player.WaitFor($"{title}: run over", RunTimeout);
+        // The output, not the log file: the lines below are read from the output, which may get a line a moment
+        // after the file does.
+        Assert.True(WaitUntil(() => app.Output.Contains($"{title}: run over", StringComparison.Ordinal), RunTimeout), $"the run never ended:\n{app.Output}");
         var score = int.Parse(Regex.Match(app.Output, $@"{title}: run over, score (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(score >= 3, $"the run ended with {score} points");
         Assert.Equal(1, Count(app.Output, $"{title}: run over"));
