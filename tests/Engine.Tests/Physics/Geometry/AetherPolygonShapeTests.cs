@@ -18,24 +18,24 @@ public class AetherPolygonShapeTests
     [Fact]
     public void Pieces_of_any_outline_become_identical_polygon_shapes()
     {
-        Gen.OneOf(OutlineGen.SimplePolygon, OutlineGen.AnyOutline).Sample(outline =>
+        Gen.OneOf(OutlineGen.SimplePolygon, OutlineGen.AnyOutline).Check(outline =>
         {
             foreach (var piece in PolygonDecomposer.Decompose(outline))
                 AssertAccepted(piece);
-        }, iter: 300);
+        }, cases: 300);
     }
 
     [Fact]
     public void Pieces_of_a_growing_stroke_become_identical_polygon_shapes()
     {
-        OutlineGen.AnyStroke.Sample(stroke =>
+        OutlineGen.AnyStroke.Check(stroke =>
         {
             var pieces = new StrokeOutlinePieces();
             foreach (var outline in StrokeOutline.Growth(stroke.Points, stroke.HalfWidth))
                 pieces.SetOutline(outline);
             foreach (var piece in pieces.Pieces)
                 AssertAccepted(piece);
-        }, iter: 150);
+        }, cases: 150);
     }
 
     [Fact]

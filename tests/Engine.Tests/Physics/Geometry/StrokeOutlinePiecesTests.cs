@@ -27,7 +27,7 @@ public class StrokeOutlinePiecesTests
     [Fact]
     public void Growing_at_both_ends_only_adds_the_new_quads_pieces()
     {
-        OutlineGen.AnyStroke.Sample(stroke =>
+        OutlineGen.AnyStroke.Check(stroke =>
         {
             var pieces = new StrokeOutlinePieces();
             int rebuilds = 0;
@@ -52,13 +52,13 @@ public class StrokeOutlinePiecesTests
             Assert.Equal(1, rebuilds);
             Assert.Equal(seen, pieces.Pieces);
             PieceAssert.AllValid(pieces.Pieces, PolygonDecomposer.DefaultMaxVertices);
-        }, iter: 200);
+        }, cases: 200);
     }
 
     [Fact]
     public void Explicit_growth_gives_the_same_pieces_as_whole_outlines()
     {
-        OutlineGen.AnyStroke.Sample(stroke =>
+        OutlineGen.AnyStroke.Check(stroke =>
         {
             var fromOutlines = new StrokeOutlinePieces();
             var fromEnds = new StrokeOutlinePieces();
@@ -69,13 +69,13 @@ public class StrokeOutlinePiecesTests
             }
             Assert.Equal(fromOutlines.Pieces, fromEnds.Pieces);
             Assert.Equal(fromOutlines.OutlineCount, fromEnds.OutlineCount);
-        }, iter: 100);
+        }, cases: 100);
     }
 
     [Fact]
     public void Incremental_pieces_cover_the_same_area_as_a_whole_split_when_no_quad_folds()
     {
-        Gen.OneOf(OutlineGen.GentleStroke, OutlineGen.LoopingStroke).Sample(stroke =>
+        Gen.OneOf(OutlineGen.GentleStroke, OutlineGen.LoopingStroke).Check(stroke =>
         {
             var incremental = Grow(stroke);
             var final = stroke.FinalOutline();
@@ -86,13 +86,13 @@ public class StrokeOutlinePiecesTests
             double outlineArea = RegionProbe.NonZeroArea(final);
             Assert.True(Math.Abs(incrementalArea - wholeArea) <= 0.01 * wholeArea, $"incremental {incrementalArea}, whole {wholeArea}");
             Assert.True(Math.Abs(wholeArea - outlineArea) <= 0.01 * outlineArea, $"whole {wholeArea}, outline {outlineArea}");
-        }, iter: 150);
+        }, cases: 150);
     }
 
     [Fact]
     public void Incremental_pieces_cover_every_quad_and_so_all_of_a_whole_split()
     {
-        OutlineGen.SharpStroke.Sample(stroke =>
+        OutlineGen.SharpStroke.Check(stroke =>
         {
             var incremental = Grow(stroke);
             var outline = new StrokeOutline(stroke.HalfWidth);
@@ -110,7 +110,7 @@ public class StrokeOutlinePiecesTests
             // Winding numbers add up over the quads, so the whole outline's region lies inside their
             // union (but for holes thinner than the minimum edge, which a whole split fills).
             RegionProbe.AssertContains(incremental.Pieces, whole, final, seed);
-        }, iter: 150);
+        }, cases: 150);
     }
 
     [Fact]
