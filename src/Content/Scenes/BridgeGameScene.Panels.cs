@@ -96,6 +96,7 @@ public static partial class BridgeGameScene
 
         var next = WideButton(card, "NextButton", TextKey.NextLevel, sprites.Get("button_green"), sprites.Get("icon_next"), new Vector2(0, -80),
             new Vector2(640, 150), manager.loadNextLevel, click);
+        next.DefaultFocus = true;
         Play(next.SceneObject, TweenProperty.LocalScale, p =>
         {
             p.From = Vector3.One;
@@ -108,10 +109,12 @@ public static partial class BridgeGameScene
         manager.nextLevelButton = next.SceneObject;
         var backToEditor = WideButton(card, "BackToEditorButton", TextKey.BackToEditor, sprites.Get("button_blue"), null, new Vector2(0, -80),
             new Vector2(640, 150), manager.backToEditor, click);
+        backToEditor.DefaultFocus = true;
         backToEditor.SceneObject.SetActive(false);
         manager.backToEditorButton = backToEditor.SceneObject;
         var playAgain = WideButton(card, "PlayAgainButton", TextKey.PlayAgain, sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -80),
             new Vector2(640, 150), manager.restartLevel, click);
+        playAgain.DefaultFocus = true;
         playAgain.SceneObject.SetActive(false);
         manager.playAgainButton = playAgain.SceneObject;
         var outsideWin = Element(card, "OutsideWin", Centre, new Vector2(0, 270), new Vector2(760, 170));

@@ -37,6 +37,7 @@ public static partial class BridgeMenuScene
 
         var play = WideButton(screen, "PlayButton", TextKey.Play, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -150),
             new Vector2(640, 200), manager.clickOnPlay, click);
+        play.DefaultFocus = true;
         Play(play.SceneObject, TweenProperty.LocalScale, p =>
         {
             p.From = Vector3.One;

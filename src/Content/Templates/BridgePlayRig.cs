@@ -57,6 +57,8 @@ public sealed class BridgePlayRig
 
         var lineCreator = new SceneObject("LineCreator").AddComponent<LineCreator>();
         lineCreator.linePrefab = templates.Get(TemplateNames.Line);
+        // The keyboard's and the stick's pen: the whole screen is the play field until the line is drawn.
+        lineCreator.SceneObject.AddComponent<CursorArea>();
 
         var soundObject = new SceneObject("GameSoundManager");
         soundObject.AddComponent<AudioSource>();

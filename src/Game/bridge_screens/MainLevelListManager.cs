@@ -74,6 +74,8 @@ public sealed class MainLevelListManager : Component
             var number = k.ToString(CultureInfo.InvariantCulture);
             if (button.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true) is { } first) first.Text = number;
             if (Child(button, NumberChild)?.GetComponentInChildren<PlainText>(includeInactive: true) is { } label) label.Text = number;
+            // The keyboard's focus opens on the newest open level.
+            button.DefaultFocus = k == Math.Min(curentLevel, buttons.Count);
             var lockObject = Child(button, LockChild)?.GetComponentInChildren<Image>(includeInactive: true)?.SceneObject;
             if (k > curentLevel)
             {
