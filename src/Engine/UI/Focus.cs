@@ -69,8 +69,21 @@ public sealed class FocusNavigator
 
     internal FocusDrawing Drawing { get; }
 
-    /// <summary>The control with the focus, or null.</summary>
-    public IFocusTarget? Focused { get; private set; }
+    private IFocusTarget? focused;
+
+    /// <summary>The control with the focus, or null. A change with the ring up is said in the log ("focus on NAME").</summary>
+    public IFocusTarget? Focused
+    {
+        get => focused;
+        private set
+        {
+            if (ReferenceEquals(focused, value)) return;
+            focused = value;
+            if (IsVisible && value is not null) Log.Info($"focus on {NameOf(value)}");
+        }
+    }
+
+    private static string NameOf(IFocusTarget t) => t is Component c ? c.SceneObject.Name : t.ToString() ?? t.GetType().Name;
 
     /// <summary>The ring shows: the player is using the keyboard or a gamepad.</summary>
     public bool IsVisible { get; private set; }
@@ -118,8 +131,9 @@ public sealed class FocusNavigator
         if (!IsVisible)
         {
             // The first key only shows where the focus is.
-            IsVisible = true;
             Focused ??= Default();
+            IsVisible = true;
+            if (Focused is { } shown) Log.Info($"focus on {NameOf(shown)}");
         }
         else
         {
