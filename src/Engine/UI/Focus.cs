@@ -70,6 +70,7 @@ public sealed class FocusNavigator
     internal FocusDrawing Drawing { get; }
 
     private IFocusTarget? focused;
+    private bool standIn;
 
     /// <summary>The control with the focus, or null. A change with the ring up is said in the log ("focus on NAME").</summary>
     public IFocusTarget? Focused
@@ -104,7 +105,11 @@ public sealed class FocusNavigator
     }
 
     /// <summary>Puts the focus on <paramref name="target"/> (the ring shows only if it already does).</summary>
-    public void Set(IFocusTarget? target) => Focused = target;
+    public void Set(IFocusTarget? target)
+    {
+        standIn = false;
+        Focused = target;
+    }
 
     /// <summary>Hides the ring (the focus is remembered).</summary>
     public void Hide()
@@ -128,6 +133,9 @@ public sealed class FocusNavigator
         var input = nav.Move is not null || nav.Tab != 0 || nav.SubmitPressed;
         if (!IsVisible && !input) return;
         if (Focused is not null && !CanFocus(Focused, out _)) Focused = null;
+        // A stand-in (the first control, taken while the screen's default could not take the focus: a panel
+        // still fading out over it) gives way to the default as soon as it can.
+        if (Focused is not null && standIn && !input && DefaultOnly() is { } preferred) Focused = preferred;
         if (!IsVisible)
         {
             // The first key only shows where the focus is.
@@ -152,6 +160,7 @@ public sealed class FocusNavigator
 
     private void Act(IFocusTarget focused, Navigation nav)
     {
+        standIn = false;
         if (nav.Tab != 0)
         {
             Focused = Cycle(focused, nav.Tab);
@@ -223,10 +232,17 @@ public sealed class FocusNavigator
 
     private IFocusTarget? Default()
     {
+        var preferred = DefaultOnly();
+        standIn = preferred is null && candidates.Count > 0;
+        return preferred ?? (candidates.Count > 0 ? candidates[0].Target : null);
+    }
+
+    private IFocusTarget? DefaultOnly()
+    {
         Collect();
         foreach (var c in candidates)
             if (SafeIsDefault(c.Target)) return c.Target;
-        return candidates.Count > 0 ? candidates[0].Target : null;
+        return null;
     }
 
     private static bool SafeIsDefault(IFocusTarget t)
@@ -341,9 +357,10 @@ internal sealed class FocusDrawing(Runtime runtime, FocusNavigator focus) : IScr
 /// <summary>
 /// A play field for the keyboard's cursor (<see cref="ICursorFocusTarget"/>): with the focus on it, arrows and the
 /// stick move a cursor and submit held is the finger on the screen. On an interface element (with a
-/// <see cref="RectLayout"/> under a canvas) it covers that element and takes the focus while nothing but its own
-/// children lies over its centre; elsewhere it covers the whole screen and takes the focus while no interface
-/// element takes the pointer at the screen's centre.
+/// <see cref="RectLayout"/> under a canvas) it covers that element and takes the focus while nothing drawn over it
+/// but its own children lies at its centre; elsewhere it covers the whole screen and takes the focus while no
+/// interface element takes the pointer at the screen's centre. Neither while its <see cref="Blocker"/> is on show
+/// (a start menu over the field, which is one of its children).
 /// </summary>
 public sealed class CursorArea : Component, ICursorFocusTarget
 {
@@ -352,6 +369,9 @@ public sealed class CursorArea : Component, ICursorFocusTarget
 
     /// <summary>Where the cursor appears, as a point of the area (0,0 bottom-left, 1,1 top-right).</summary>
     public Vector2 StartPoint = new(0.5f, 0.5f);
+
+    /// <summary>While this object is active in the hierarchy, the field cannot take the focus.</summary>
+    public SceneObject? Blocker;
 
     bool IFocusTarget.IsDefaultFocus => DefaultFocus;
 
@@ -385,11 +405,16 @@ public sealed class CursorArea : Component, ICursorFocusTarget
         var inUi = Area(out screenRect);
         if (!inUi) screenRect = new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
         if (!IsActiveAndEnabled || screenRect.Width <= 0 || screenRect.Height <= 0) return false;
+        if (Blocker.Live() && Blocker!.ActiveInHierarchy) return false;
         var hit = UiRaycast.Topmost(Runtime, screenRect.Center);
         if (hit is null) return true;
         if (!inUi) return false;
-        for (var t = hit.Value.Object.Transform; t is not null; t = t.Parent)
+        // Its own children (targets on the field) and what it lies on are no cover.
+        var o = hit.Value.Object.Transform;
+        for (var t = o; t is not null; t = t.Parent)
             if (t == Transform) return true;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t == o) return true;
         return false;
     }
 

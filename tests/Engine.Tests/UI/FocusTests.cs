@@ -164,6 +164,33 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_stand_in_gives_way_to_the_screens_default_once_it_can_take_the_focus()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        var home = UiScene.Button(canvas, "home", new Vector2(-400, 800), new Vector2(100, 100));
+        var spin = UiScene.Button(canvas, "spin", new Vector2(0, 0), new Vector2(300, 150));
+        spin.DefaultFocus = true;
+        spin.Interactable = false; // still locked while a start menu fades out
+        ui.Host.Step();
+        Tap(ui, Key.Tab);
+        Assert.Equal("home", FocusedName(ui));
+        spin.Interactable = true;
+        ui.Host.Step();
+        Assert.Equal("spin", FocusedName(ui));
+        // Once the player has moved it, the focus stays where they put it.
+        Tap(ui, Key.Up);
+        Tap(ui, Key.Left);
+        Assert.Equal("home", FocusedName(ui));
+        spin.Interactable = false;
+        ui.Host.Step();
+        spin.Interactable = true;
+        ui.Host.Step(5);
+        Assert.Equal("home", FocusedName(ui));
+        _ = home;
+    }
+
+    [Fact]
     public void The_mouse_moving_hides_the_ring_and_the_next_key_shows_it_where_it_was()
     {
         using var ui = new UiScene();

@@ -98,6 +98,7 @@ public static partial class HubScene
                 CanvasManager.PlayClick();
                 HelperFunctions.Hide(menu);
             });
+        start.DefaultFocus = true;
         Pulse(start.SceneObject, 0.05f, 0.7f);
         return panel;
     }

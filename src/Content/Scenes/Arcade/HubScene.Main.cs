@@ -40,6 +40,7 @@ public static partial class HubScene
         var play = WideButton(screen, "PlayButton", TextKey.Play, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -300),
             new Vector2(640, 200), null);
         play.SceneObject.AddComponent<ButtonClick>().ClickState = States.Game;
+        play.DefaultFocus = true;
         Pulse(play.SceneObject, 0.05f, 0.7f);
 
         var collection = WideButton(screen, "CollectionButton", TextKey.Collection, sprites.Get("button_orange"), sprites.Get("icon_trophy"),

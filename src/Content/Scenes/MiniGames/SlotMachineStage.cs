@@ -124,6 +124,7 @@ public static class SlotMachineStage
         // Low in its column, clear of the coin notice that slides in at the screen's middle after a payout.
         var spin = LabelButton(stage, "SpinButton", TextKey.SlotSpin, sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
             new Vector2(240, 170), machine.OnClickRoll, 58);
+        spin.DefaultFocus = true;
         bet.Spin = spin;
         machine.roll = spin;
     }

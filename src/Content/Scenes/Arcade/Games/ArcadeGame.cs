@@ -56,4 +56,14 @@ public sealed class ArcadePanel
     public required CoinsManager Coins { get; init; }
     /// <summary>Plays the hub's click, as every button of the hub does.</summary>
     public required Action Click { get; init; }
+
+    /// <summary>Makes the stage a play field for the keyboard's and the stick's cursor (first in the focus once the
+    /// start menu has gone), starting at <paramref name="start"/> (0..1 of the stage).</summary>
+    public CursorArea PlayField(System.Numerics.Vector2? start = null)
+    {
+        var field = Stage.AddComponent<CursorArea>();
+        field.Blocker = StartMenu;
+        if (start is { } at) field.StartPoint = at;
+        return field;
+    }
 }

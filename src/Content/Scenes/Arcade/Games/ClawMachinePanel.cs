@@ -48,6 +48,9 @@ public static class ClawMachinePanel
     {
         var sprites = panel.Sprites;
         var stage = panel.Stage;
+        // The keyboard's cursor starts on the joystick's foot: Space held steers by the side the cursor is on,
+        // Left and Right move it there; Tab reaches CATCH.
+        panel.PlayField(new Vector2(240f / 940f, 171f / 1040f));
 
         var world = new SceneObject("ClawWorld");
         world.Transform.Position = WorldOrigin;

@@ -106,6 +106,7 @@ public static class PunchMachinePanel
 
         var button = HubScene.WideButton(stage, "Punchbtn", TextKey.PunchButton, sprites.Get("button_red"), null, new Vector2(190, -410),
             new Vector2(420, 170), punch.OnCLickPunch);
+        button.DefaultFocus = true;
 
         punch.startmenu = panel.StartMenu;
         punch.Slider = slider;

@@ -48,6 +48,8 @@ public static class RunnerPanel
     {
         var sprites = panel.Sprites;
         var stage = panel.Stage;
+        // A tap anywhere turns the runner: Space or A does it on the keyboard's play field.
+        panel.PlayField();
 
         var world = new SceneObject("RunnerWorld");
         world.Transform.Position = WorldOrigin;

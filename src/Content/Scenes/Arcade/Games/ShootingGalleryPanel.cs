@@ -23,6 +23,8 @@ public static class ShootingGalleryPanel
     private static void Build(ArcadePanel panel)
     {
         var game = TargetGameStages.BuildGallery(panel.Stage, panel.Sprites, panel.StartMenu);
+        // Keys and the stick whack or shoot with the cursor: Space or A where it stands.
+        panel.PlayField();
         TargetGameStages.LoseSummary(panel.LoseCard, panel.Sprites, game);
     }
 }
