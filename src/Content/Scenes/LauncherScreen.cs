@@ -36,7 +36,7 @@ public sealed class LauncherScreen : Component, IScreenLayer
         cards = [.. SceneCatalog.Games.Select(g => sprites.Get(g.CardSprite))];
         // The keyboard's focus: one spot per card, the last card opened first; none while the quit confirm is up.
         spots = [.. SceneCatalog.Games.Take(LauncherLayout.CardCount).Select((game, i) => new FocusSpot(
-            $"card {game.Title}",
+            $"card {game.LogName}",
             () => Quit is { IsAsking: true } ? null : LauncherLayout.Card(i, Runtime.Screen.Width, Runtime.Screen.Height),
             () => Open(game, i),
             () => i == Runtime.Preferences.GetInt(LastCardKey, 0)))];
