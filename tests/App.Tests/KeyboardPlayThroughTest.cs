@@ -28,12 +28,12 @@ public sealed partial class KeyboardPlayThroughTest
         using var data = new TempFolder();
         var log = data.File(LogFileName);
         using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path], display.Name);
-        var player = BridgePlayThroughTest.Player.Attach(display.Name, app, log);
+        var player = Player.Attach(display.Name, app, log);
         var stroke = Stroke(player.Area);
 
         // The first key shows the ring on the card, in the house yellow round its edge.
         PressUntil(player, app, log, "Down", "focus on card Bridge Drive");
-        player.Press("F12");
+        player.PressKey("F12");
         player.WaitFor("screenshot saved");
         var shot = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png"));
         var card = LauncherLayout.Card(0, player.Area.Width, player.Area.Height);
@@ -65,11 +65,11 @@ public sealed partial class KeyboardPlayThroughTest
     }
 
     /// <summary>Presses the key until the app answers (a key pressed and let go inside one slow frame can be lost).</summary>
-    private static void PressUntil(BridgePlayThroughTest.Player player, AppProcess app, string log, string key, string answer, int attempts = 4)
+    private static void PressUntil(Player player, AppProcess app, string log, string key, string answer, int attempts = 4)
     {
         for (var i = 0; i < attempts; i++)
         {
-            player.Press(key);
+            player.PressKey(key);
             if (app.WaitForText(answer, RetryWait, log)) return;
         }
         Assert.Fail($"'{answer}' never came after {attempts} presses of {key}:\n{app.Output}");
@@ -77,7 +77,7 @@ public sealed partial class KeyboardPlayThroughTest
 
     /// <summary>Taps arrows towards <paramref name="target"/> until the cursor rests within a step of it, reading
     /// where it came to rest from the log: taps lost to a slow frame are made up in the next round.</summary>
-    private static void Steer(BridgePlayThroughTest.Player player, AppProcess app, string log, Vector2 target)
+    private static void Steer(Player player, AppProcess app, string log, Vector2 target)
     {
         var step = player.Area.Height * PointerCursor.StepFraction;
         for (var round = 0; round < 40; round++)
