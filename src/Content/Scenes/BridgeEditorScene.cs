@@ -57,6 +57,8 @@ public static class BridgeEditorScene
         grid.editor = editor;
         grid.RaycastTarget = true;
         editor.grid = grid;
+        // The keyboard's and the stick's brush: on the grid, arrows move a cursor and Space held paints.
+        gridObject.AddComponent<CursorArea>().DefaultFocus = false;
 
         SizeRow(canvas, sprites, editor);
         editor.paletteMarks = Palette(canvas, editor);

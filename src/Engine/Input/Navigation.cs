@@ -27,6 +27,7 @@ public sealed class Navigation
     private readonly Keyboard keys;
     private readonly Gamepad pad;
     private readonly bool[] pressed = new bool[4];
+    private readonly bool[] tapped = new bool[4];
     private readonly bool[] stickWas = new bool[4];
     private readonly float[] heldFor = new float[4];
     private readonly float[] repeatClock = new float[4];
@@ -60,6 +61,9 @@ public sealed class Navigation
     /// <summary>A direction went down this frame (key, d-pad, or the stick crossing the threshold).</summary>
     public bool WasPressed(NavDirection d) => pressed[(int)d];
 
+    /// <summary>A direction's key or d-pad button went down this frame (the stick not counted).</summary>
+    public bool WasTapped(NavDirection d) => tapped[(int)d];
+
     /// <summary>Real seconds a direction's key or d-pad button has been held; 0 when it is up. The stick
     /// counts through <see cref="Stick"/>.</summary>
     public float HeldFor(NavDirection d) => heldFor[(int)d];
@@ -74,6 +78,7 @@ public sealed class Navigation
             var stick = StickPushed(d);
             var digital = keys.IsDown(KeyOf(d)) || pad.IsDown(ButtonOf(d));
             var digitalPressed = keys.WasPressed(KeyOf(d)) || pad.WasPressed(ButtonOf(d));
+            tapped[i] = digitalPressed;
             pressed[i] = digitalPressed || (stick && !stickWas[i]);
             stickWas[i] = stick;
             var held = digital || stick;

@@ -85,7 +85,7 @@ public sealed class PointerCursor
         var glide = Vector2.Zero;
         for (var d = NavDirection.Up; d <= NavDirection.Right; d++)
         {
-            if (nav.WasPressed(d)) Position += Navigation.Step(d) * step;
+            if (nav.WasTapped(d)) Position += Navigation.Step(d) * step;
             else if (nav.HeldFor(d) >= GlideDelay) glide += Navigation.Step(d);
         }
         if (glide.LengthSquared() > 1f) glide = Vector2.Normalize(glide);

@@ -291,6 +291,47 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void The_stick_steps_the_focus_past_half_way_and_glides_the_cursor_as_far_as_it_is_pushed()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        for (var i = 0; i < 3; i++) UiScene.Button(canvas, $"c{i}", new Vector2(-300 + i * 300, 600), new Vector2(200, 100));
+        var field = new SceneObject("field").AddComponent<CursorArea>();
+        field.DefaultFocus = false;
+        ui.Host.Step();
+        var pad = ui.Runtime.Gamepad;
+
+        pad.SetStick(new Vector2(0.2f, 0f)); // inside the dead zone: nothing
+        ui.Host.Step();
+        Assert.Null(FocusedName(ui));
+        pad.SetStick(new Vector2(0.9f, 0f)); // shows the ring
+        ui.Host.Step();
+        Assert.Equal("c0", FocusedName(ui));
+        pad.SetStick(Vector2.Zero);
+        ui.Host.Step();
+        pad.SetStick(new Vector2(0.9f, 0f));
+        ui.Host.Step();
+        Assert.Equal("c1", FocusedName(ui));
+        pad.SetStick(new Vector2(0.4f, 0f)); // back under half way, then past it again: one more step
+        ui.Host.Step();
+        pad.SetStick(new Vector2(0.8f, 0.1f));
+        ui.Host.Step();
+        Assert.Equal("c2", FocusedName(ui));
+        pad.SetStick(Vector2.Zero);
+        ui.Host.Step();
+
+        Tap(ui, PadButton.RightShoulder); // on to the field
+        Assert.True(ui.Runtime.Cursor.IsEngaged);
+        var start = ui.Runtime.Cursor.Position;
+        pad.SetStick(new Vector2(0f, -1f)); // full tilt down for half a second
+        ui.Host.Step(30, UiScene.Dt);
+        pad.SetStick(Vector2.Zero);
+        ui.Host.Step();
+        var travelled = start.Y - ui.Runtime.Cursor.Position.Y;
+        Assert.Equal(PointerCursor.GlideSpeed * 960 * 0.5f, travelled, 1f);
+    }
+
+    [Fact]
     public void A_cursor_area_under_a_panel_cannot_take_the_focus()
     {
         using var ui = new UiScene();

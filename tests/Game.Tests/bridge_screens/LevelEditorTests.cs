@@ -137,6 +137,30 @@ public class LevelEditorTests
         Assert.Null(world.Editor.Draft[6, 2]);
     }
 
+    [Fact]
+    public void The_grid_is_painted_with_the_keyboard_a_cell_per_step_while_Space_is_held()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime);
+        world.Step();
+        world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.ground));
+        var keys = new Game.Tests.common.KeyScript(world.Host);
+        var runtime = world.Runtime;
+        keys.Tap(Key.Tab);
+        for (var i = 0; i < 40 && (runtime.Focus.Shown as Component)?.SceneObject.Name != "Grid"; i++) keys.Tap(Key.Tab);
+        Assert.True(runtime.Cursor.IsEngaged, "Tab never reached the grid");
+
+        keys.Steer(world.CellCentre(1, 1));
+        runtime.Keyboard.Press(Key.Space);
+        world.Host.Step();
+        keys.Steer(world.CellCentre(4, 1));
+        runtime.Keyboard.Release(Key.Space);
+        world.Host.Step();
+        keys.Steer(world.CellCentre(6, 1)); // moved with Space up: nothing painted
+        Assert.Equal([false, true, true, true, true, false, false], Enumerable.Range(0, 7).Select(x => world.Editor.Draft[x, 1] is not null));
+    }
+
     /// <summary>The shipped scenes with a data folder of their own, opened on the editor.</summary>
     private sealed class EditorWorld : IDisposable
     {
