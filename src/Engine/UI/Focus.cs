@@ -324,11 +324,11 @@ internal sealed class FocusDrawing(Runtime runtime, FocusNavigator focus) : IScr
         if (cursor.IsEngaged)
         {
             var c = cursor.Position;
-            var r = 26f * s;
-            painter.FillCircle(c, r + 6f * s, Edge with { A = 0.8f });
+            var r = 34f * s;
+            painter.FillCircle(c, r + 8f * s, Edge with { A = 0.85f });
             painter.FillCircle(c, r, cursor.IsHeld ? Band : Color.White);
-            painter.FillCircle(c, 7f * s, Edge);
-            painter.DrawCircleOutline(c, r + 3f * s, 4f * s, Band);
+            painter.DrawCircleOutline(c, r - 6f * s, 5f * s, Band);
+            painter.FillCircle(c, 8f * s, Edge);
         }
     }
 
