@@ -70,6 +70,8 @@ public static partial class BridgeGameScene
         var texts = new BridgeTexts();
 
         var replaying = StrokeRecorder.ReplayRequested(runtime);
+        // A run watched again draws its recorded stroke: no pen for the keyboard either.
+        if (replaying && rig.LineCreator.GetComponent<CursorArea>() is { } pen) pen.Enabled = false;
         if (!replaying && outside is null && runtime.BridgeProgress.GhostLineOn && GhostLine.Best(runtime.Saves, level) is { } ghost)
             Ghost(ghost.Points());
 

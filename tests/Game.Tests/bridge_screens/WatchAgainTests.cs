@@ -30,8 +30,9 @@ public class WatchAgainTests
         var recorder = StrokeRecorder.instance!;
         Assert.True(recorder.IsReplaying);
         Assert.True(game.Exists("ReplayBadge"));
-        // The pointer is the player's no more: a press in the sky draws no line of its own.
+        // The pointer is the player's no more: a press in the sky draws no line of its own, and the keyboard has no pen.
         game.TapEmptySky();
+        Assert.False(LineCreator.instance!.GetComponent<CursorArea>()!.Enabled);
 
         Assert.True(game.StepUntil(() => game.IsShown(game.Manager.win_panel), 15f), "the replay did not win");
         Assert.Equal(won.WinAfterSteps, recorder.ReplayWinAfterSteps);
