@@ -118,6 +118,20 @@ public sealed class FocusNavigator
         runtime.Cursor.Disengage();
     }
 
+    /// <summary>Whether nothing drawn over <paramref name="element"/> takes the pointer at <paramref name="screenPoint"/>:
+    /// the topmost element there is none, the element itself, one of its children (targets on a play field) or
+    /// something it lies on. For focus targets that are a whole area rather than a control.</summary>
+    public static bool IsUncovered(Transform element, Vector2 screenPoint)
+    {
+        if (UiRaycast.Topmost(element.Runtime, screenPoint) is not { } hit) return true;
+        var o = hit.Object.Transform;
+        for (var t = o; t is not null; t = t.Parent)
+            if (t == element) return true;
+        for (var t = element.Parent; t is not null; t = t.Parent)
+            if (t == o) return true;
+        return false;
+    }
+
     /// <summary>The targets that can take the focus now, in reading order.</summary>
     public IReadOnlyList<IFocusTarget> Order()
     {
@@ -406,16 +420,7 @@ public sealed class CursorArea : Component, ICursorFocusTarget
         if (!inUi) screenRect = new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
         if (!IsActiveAndEnabled || screenRect.Width <= 0 || screenRect.Height <= 0) return false;
         if (Blocker.Live() && Blocker!.ActiveInHierarchy) return false;
-        var hit = UiRaycast.Topmost(Runtime, screenRect.Center);
-        if (hit is null) return true;
-        if (!inUi) return false;
-        // Its own children (targets on the field) and what it lies on are no cover.
-        var o = hit.Value.Object.Transform;
-        for (var t = o; t is not null; t = t.Parent)
-            if (t == Transform) return true;
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-            if (t == o) return true;
-        return false;
+        return inUi ? FocusNavigator.IsUncovered(Transform, screenRect.Center) : UiRaycast.Topmost(Runtime, screenRect.Center) is null;
     }
 
     public void Submit() { }

@@ -76,6 +76,8 @@ public sealed class ShopList : Component
                 text.Text = unlocked ? Strings.Get(TextKey.CarOpened) : !usable ? Strings.Get(TextKey.CarUnavailable)
                     : Strings.Format(TextKey.CarOpensAtLevel, car.levelNumberToOpen);
             if (selected == i) Find<Image>(button, MarkChild)?.SceneObject.SetActive(true);
+            // The keyboard's focus opens on the car driven now.
+            button.DefaultFocus = selected == i;
         }
     }
 

@@ -4,7 +4,7 @@ using PocketArcade.Engine;
 /// <summary>
 /// The claw on its rail: while the hub is in play and the joystick is held, the claw travels at 5 units a second
 /// toward the side of the joystick the finger is on (the right when it is exactly over it), and the stick tilts
-/// that way; released, the stick stands upright at once. The claw is held on the rail between x -8.5 and 8.5,
+/// that way; released, the stick stands upright at once. The keys steer it the same way (<see cref="Steer"/>). The claw is held on the rail between x -8.5 and 8.5,
 /// at z 0.
 /// </summary>
 public sealed class Machine : Component
@@ -15,6 +15,9 @@ public sealed class Machine : Component
 
     /// <summary>True while the joystick is held down.</summary>
     public bool Clicked;
+    /// <summary>The keys' or the pad's steering (<see cref="ClawControls"/>): −1 left, +1 right, 0 none. The
+    /// joystick held by the pointer goes first.</summary>
+    public int Steer;
     /// <summary>The stick, tilted to show the direction. Its foot is the point the finger is compared with.</summary>
     public Transform? Joystick;
 
@@ -27,9 +30,9 @@ public sealed class Machine : Component
     protected override void Update()
     {
         if (CanvasManager.Instance is not { } hub || hub.Gamestate != States.Game) return;
-        if (Clicked)
+        if (Clicked || Steer != 0)
         {
-            var right = FingerX() >= JoystickX();
+            var right = Clicked ? FingerX() >= JoystickX() : Steer > 0;
             if (Joystick.Live()) Joystick.LocalEulerAngles = new Vector3(0f, 0f, right ? -Tilt : Tilt);
             var step = (right ? Speed : -Speed) * Runtime.Clock.DeltaTime;
             Transform.Position += Transform.TransformDirection(new Vector3(step, 0f, 0f));

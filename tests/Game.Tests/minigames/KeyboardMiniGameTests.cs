@@ -25,18 +25,18 @@ public sealed class KeyboardMiniGameTests
     private static string? Focused(ArcadeScene hub) => (hub.Runtime.Focus.Shown as Component)?.SceneObject.Name;
 
     [Theory]
-    [InlineData(LevelRecords.SlotMachine, "SpinButton")]
-    [InlineData(LevelRecords.PunchMachine, "Punchbtn")]
-    [InlineData(LevelRecords.HammerWhack, "Stage")]
-    [InlineData(LevelRecords.ShootingGallery, "Stage")]
-    [InlineData(LevelRecords.ClawMachine, "Stage")]
-    [InlineData(LevelRecords.Runner, "Stage")]
-    public void Once_the_start_menu_has_gone_the_game_has_the_focus(int game, string focused)
+    [InlineData(LevelRecords.SlotMachine, "SpinButton", false)]
+    [InlineData(LevelRecords.PunchMachine, "Punchbtn", false)]
+    [InlineData(LevelRecords.HammerWhack, "Stage", true)]
+    [InlineData(LevelRecords.ShootingGallery, "Stage", true)]
+    [InlineData(LevelRecords.ClawMachine, "Stage", false)]
+    [InlineData(LevelRecords.Runner, "Stage", true)]
+    public void Once_the_start_menu_has_gone_the_game_has_the_focus(int game, string focused, bool cursor)
     {
         var (hub, _) = Started(game);
         using var _ = hub;
         Assert.Equal(focused, Focused(hub));
-        Assert.Equal(focused == "Stage", hub.Runtime.Cursor.IsEngaged);
+        Assert.Equal(cursor, hub.Runtime.Cursor.IsEngaged);
     }
 
     [Theory]
@@ -89,30 +89,32 @@ public sealed class KeyboardMiniGameTests
     }
 
     [Fact]
-    public void The_claw_is_steered_with_Space_held_and_the_arrows_and_Tab_reaches_CATCH()
+    public void The_claw_is_steered_with_the_arrows_and_caught_with_Enter()
     {
+        using var log = Log.Capture();
         var (hub, keys) = Started(LevelRecords.ClawMachine);
         using var _ = hub;
         var claw = hub.Runtime.Scenes.Active.AllObjects().Select(o => o.GetComponent<Machine>()).First(m => m is not null)!;
-        var x0 = claw.Transform.Position.X;
         var runtime = hub.Runtime;
-        runtime.Keyboard.Press(Key.Space);
-        hub.Step();
-        keys.Tap(Key.Right);
+        var x0 = claw.Transform.Position.X;
+        runtime.Keyboard.Press(Key.Right);
         hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        runtime.Keyboard.Release(Key.Right);
+        hub.Step();
         var x1 = claw.Transform.Position.X;
-        Assert.True(x1 > x0 + 1f, $"the claw did not go right ({x0} → {x1})");
-        keys.Tap(Key.Left);
-        keys.Tap(Key.Left);
+        Assert.Equal(x0 + Machine.Speed * 0.5f, x1, 0.2f);
         hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
-        Assert.True(claw.Transform.Position.X < x1 - 1f, "the claw did not go left");
-        runtime.Keyboard.Release(Key.Space);
+        Assert.Equal(x1, claw.Transform.Position.X); // let go, it stops
+        runtime.Gamepad.SetStick(new System.Numerics.Vector2(-1f, 0f));
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        runtime.Gamepad.SetStick(System.Numerics.Vector2.Zero);
         hub.Step();
-        var x2 = claw.Transform.Position.X;
-        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
-        Assert.Equal(x2, claw.Transform.Position.X);
+        Assert.True(claw.Transform.Position.X < x1 - 2f, "the stick did not steer it left");
+        Assert.Equal("Stage", Focused(hub)); // the arrows stayed on the claw
 
-        keys.Tap(Key.Tab);
-        Assert.Equal("CatchButton", Focused(hub));
+        keys.Tap(Key.Enter);
+        Assert.Contains(log.Lines, l => l.Message == "Catch");
+        keys.Tap(Key.Down); // Up and Down leave for the hub's buttons
+        Assert.NotEqual("Stage", Focused(hub));
     }
 }

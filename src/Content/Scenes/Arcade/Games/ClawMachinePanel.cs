@@ -48,9 +48,6 @@ public static class ClawMachinePanel
     {
         var sprites = panel.Sprites;
         var stage = panel.Stage;
-        // The keyboard's cursor starts on the joystick's foot: Space held steers by the side the cursor is on,
-        // Left and Right move it there; Tab reaches CATCH.
-        panel.PlayField(new Vector2(240f / 940f, 171f / 1040f));
 
         var world = new SceneObject("ClawWorld");
         world.Transform.Position = WorldOrigin;
@@ -109,8 +106,11 @@ public static class ClawMachinePanel
         var caption = Element(stage, "JoystickCaption", new Vector2(0.5f, 0), new Vector2(-230, 52), new Vector2(400, 50));
         Text(caption, TextKey.ClawHoldToSteer, 34, new Color(1f, 1f, 1f, 0.8f));
 
-        HubScene.WideButton(stage, "CatchButton", TextKey.ClawCatch, sprites.Get("button_red"), null, new Vector2(220, -380), new Vector2(380, 170),
+        var catchButton = HubScene.WideButton(stage, "CatchButton", TextKey.ClawCatch, sprites.Get("button_red"), null, new Vector2(220, -380), new Vector2(380, 170),
             game.CatchNow);
+        // Keys and the pad: Left and Right steer, Enter, Space or A catches.
+        var controls = stage.AddComponent<ClawControls>();
+        (controls.Machine, controls.CatchButton, controls.StartMenu) = (machine, catchButton, panel.StartMenu);
 
         // The catch panel over the glass: the donut caught, and how many the collection holds.
         var card = Element(stage, "CatchPanel", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(560, 470));
