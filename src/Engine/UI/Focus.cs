@@ -311,7 +311,7 @@ public sealed class FocusNavigator
 }
 
 /// <summary>Draws the focus ring in the house style (a warm yellow band with a brown edge, breathing
-/// gently) round the focused control, and the keyboard's cursor on a play field.</summary>
+/// gently unless the runtime reduces motion) round the focused control, and the keyboard's cursor on a play field.</summary>
 internal sealed class FocusDrawing(Runtime runtime, FocusNavigator focus) : IScreenLayer
 {
     internal static readonly Color Band = Color.FromHex("#FFC629");
@@ -327,7 +327,8 @@ internal sealed class FocusDrawing(Runtime runtime, FocusNavigator focus) : IScr
         var s = painter.Height / 1920f;
         if (focus.TryGetRing(out var rect))
         {
-            var breathe = 0.5f + 0.5f * MathF.Sin(runtime.Clock.RealTimeSinceStart * 5f);
+            // The breathing is decoration: it holds still while the player asks for less motion.
+            var breathe = runtime.ReduceMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(runtime.Clock.RealTimeSinceStart * 5f);
             var ring = rect.Inflate((10f + 4f * breathe) * s);
             var radius = MathF.Min(MathF.Min(ring.Width, ring.Height) * 0.5f, 36f * s);
             var points = RoundedRect(ring, radius);

@@ -332,6 +332,35 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_frame_with_the_ring_up_or_a_held_cursor_still_allocates_nothing()
+    {
+        using var ui = new UiScene();
+        var painter = new CountingPainter();
+        ui.Runtime.Renderer = new PainterFrameRenderer(painter);
+        ui.Runtime.Drawing.Painter = painter;
+        var (_, buttons, _) = Grid(ui);
+        var field = new SceneObject("field").AddComponent<CursorArea>();
+        field.DefaultFocus = false;
+        ui.Host.Step();
+        Tap(ui, Key.Down); // the ring on a1
+        ui.Host.Step(3);
+        Assert.Equal("a1", FocusedName(ui));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        for (var i = 0; i < 6 && ui.Runtime.Focus.Focused != field; i++) Tap(ui, Key.Tab);
+        Assert.True(ui.Runtime.Cursor.IsEngaged);
+        ui.Runtime.Keyboard.Press(Key.Space);
+        ui.Host.Step(3);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(painter.Calls > 0);
+        _ = buttons;
+    }
+
+    [Fact]
     public void A_cursor_area_under_a_panel_cannot_take_the_focus()
     {
         using var ui = new UiScene();
