@@ -71,6 +71,7 @@ public sealed class FocusNavigator
 
     private IFocusTarget? focused;
     private bool standIn;
+    private float graceLeft;
 
     /// <summary>The control with the focus, or null. A change with the ring up is said in the log ("focus on NAME").</summary>
     public IFocusTarget? Focused
@@ -101,7 +102,17 @@ public sealed class FocusNavigator
     public void Remove(IFocusTarget target)
     {
         targets.Remove(target);
-        if (ReferenceEquals(Focused, target)) Focused = null;
+        if (ReferenceEquals(Focused, target)) Lose();
+    }
+
+    /// <summary>How long a focus that lost its control waits for the screen's default before it takes the first control.</summary>
+    public const float GraceSeconds = 0.3f;
+
+    private void Lose()
+    {
+        Focused = null;
+        standIn = false;
+        graceLeft = GraceSeconds;
     }
 
     /// <summary>Puts the focus on <paramref name="target"/> (the ring shows only if it already does).</summary>
@@ -146,10 +157,7 @@ public sealed class FocusNavigator
         var nav = runtime.Navigation;
         var input = nav.Move is not null || nav.Tab != 0 || nav.SubmitPressed;
         if (!IsVisible && !input) return;
-        if (Focused is not null && !CanFocus(Focused, out _)) Focused = null;
-        // A stand-in (the first control, taken while the screen's default could not take the focus: a panel
-        // still fading out over it) gives way to the default as soon as it can.
-        if (Focused is not null && standIn && !input && DefaultOnly() is { } preferred) Focused = preferred;
+        if (Focused is not null && !CanFocus(Focused, out _)) Lose();
         if (!IsVisible)
         {
             // The first key only shows where the focus is.
@@ -159,7 +167,19 @@ public sealed class FocusNavigator
         }
         else
         {
-            Focused ??= Default();
+            if (Focused is null)
+            {
+                // The focus lost its control: the screen's default takes it when it can; the first control only
+                // after a moment (a panel may still be fading out over the default) or at once for a key.
+                graceLeft -= runtime.Clock.UnscaledDeltaTime;
+                Focused = input || graceLeft <= 0f ? Default() : DefaultOnly();
+            }
+            else if (standIn && !input && DefaultOnly() is { } preferred)
+            {
+                // A stand-in gives way to the default as soon as it can take the focus.
+                standIn = false;
+                Focused = preferred;
+            }
             if (Focused is not null && input) Act(Focused, nav);
         }
         UpdateCursor();
@@ -168,7 +188,7 @@ public sealed class FocusNavigator
     /// <summary>The event system went away (a scene switch): the cursor lets go; the ring's state is kept.</summary>
     internal void Suspend()
     {
-        Focused = null;
+        Lose();
         runtime.Cursor.Disengage();
     }
 

@@ -160,6 +160,9 @@ public sealed class FocusTests
         Assert.Equal("ok", FocusedName(ui));
         Tap(ui, Key.Enter);
         Assert.Equal(["ok"], clicks);
+        // No default below: after a moment (the panel might have been fading out over one) the first control.
+        Assert.Null(FocusedName(ui));
+        ui.Host.StepSeconds(FocusNavigator.GraceSeconds);
         Assert.Equal("a1", FocusedName(ui));
     }
 
