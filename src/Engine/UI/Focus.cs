@@ -349,8 +349,12 @@ internal sealed class FocusDrawing(Runtime runtime, FocusNavigator focus) : IScr
         {
             // The breathing is decoration: it holds still while the player asks for less motion.
             var breathe = runtime.ReduceMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(runtime.Clock.RealTimeSinceStart * 5f);
-            var ring = rect.Inflate((10f + 4f * breathe) * s);
-            var radius = MathF.Min(MathF.Min(ring.Width, ring.Height) * 0.5f, 36f * s);
+            // Kept inside the screen, so the ring round a corner button (Pause, Home) is not cut by the edge;
+            // round a round button it is a circle.
+            var inset = 11f * s;
+            var ring = rect.Inflate((10f + 4f * breathe) * s).Intersect(new Rect(inset, inset, painter.Width - 2 * inset, painter.Height - 2 * inset));
+            var shortSide = MathF.Min(ring.Width, ring.Height);
+            var radius = MathF.Max(ring.Width, ring.Height) < shortSide * 1.25f ? shortSide * 0.5f : MathF.Min(shortSide * 0.5f, 36f * s);
             var points = RoundedRect(ring, radius);
             painter.DrawPolyline(points, 22f * s, 22f * s, Edge with { A = 0.9f }, closed: true);
             painter.DrawPolyline(points, 13f * s, 13f * s, Band, closed: true);
