@@ -41,6 +41,18 @@ internal static partial class UiBuilder
     }
 
     /// <summary>A plain text; a <see cref="TextKey"/> keeps it in the player's language.</summary>
+    /// <summary>A picture with words in it, in the player's language: the art generator draws <paramref name="picture"/> in
+    /// each language ("title_runner_en", "_ru", "_pt") and a <see cref="Language"/> component shows the one stored.</summary>
+    public static Image WordPicture(SceneObject o, SpriteLibrary sprites, string picture, bool raycast = false)
+    {
+        var image = Picture(o, sprites.Get(Strings.PictureName(picture, Strings.Current)), raycast: raycast);
+        var language = o.AddComponent<Language>();
+        language.English = sprites.Get(Strings.PictureName(picture, Strings.English));
+        language.Russian = sprites.Get(Strings.PictureName(picture, Strings.Russian));
+        language.Port = sprites.Get(Strings.PictureName(picture, Strings.Portuguese));
+        return image;
+    }
+
     public static PlainText Text(SceneObject o, UiText text, float size, Color color, bool bold = true)
     {
         var label = o.AddComponent<PlainText>();

@@ -20,7 +20,7 @@ public sealed class ArcadeSceneTests
         Assert.Equal(LevelRecords.GameCount, hub.Records.Levels.Count);
         Assert.All(hub.Records.Levels, level => Assert.True(level.IsOpen));
         var cards = hub.Object("Games").GetComponent<LevelsPanel>()!.LevelImg;
-        Assert.Equal(ArcadeGames.All.Select(g => g.TitleSprite), cards.Select(c => c.Sprite!.Name));
+        Assert.Equal(ArcadeGames.All.Select(g => g.TitleSprite + "_en"), cards.Select(c => c.Sprite!.Name));
         Assert.All(cards, c => Assert.True(c.GetComponent<Button>()!.Interactable));
     }
 
@@ -52,7 +52,7 @@ public sealed class ArcadeSceneTests
         Assert.Equal(["GamePanel5"], hub.ActivePanels);
         // Each panel shows its own title card and start menu.
         var panel = hub.Carousel.GamesPanel[5];
-        Assert.Equal("title_runner", panel.Transform.Find("TitleCard")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("title_runner_en", panel.Transform.Find("TitleCard")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
         Assert.True(panel.Transform.Find("Stage/StartMenu")!.SceneObject.ActiveSelf);
         Assert.Single(hub.Runtime.Scenes.FindAll<Fade>());
         Assert.Single(hub.Runtime.Scenes.FindAll<LevelData>());

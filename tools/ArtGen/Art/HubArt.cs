@@ -15,9 +15,13 @@ static class HubArt
     public static IEnumerable<Sprite> Sprites()
     {
         yield return new Sprite { Name = "background_arcade", Width = ScreenWidth, Height = ScreenHeight, Draw = Background };
-        yield return new Sprite { Name = "hub_title_en", Width = 900, Height = 330, Draw = c => Marquee(c, "ARCADE", 150) };
-        yield return new Sprite { Name = "hub_title_ru", Width = 900, Height = 330, Draw = c => Marquee(c, "АРКАДА", 150) };
-        yield return new Sprite { Name = "hub_title_pt", Width = 900, Height = 330, Draw = c => Marquee(c, "FLIPERAMA", 112) };
+        // The marquee says the hub's name; a long name is lettered smaller.
+        foreach (var sign in Words.InEveryLanguage("hub_title", (name, language) =>
+        {
+            var word = Words.Capitals(TextKey.Arcade, language);
+            return new Sprite { Name = name, Width = 900, Height = 330, Draw = c => Marquee(c, word, word.Length > 7 ? 112 : 150) };
+        }))
+            yield return sign;
         yield return new Sprite { Name = "coin_pill", Width = 320, Height = 120, Border = NineSlice.All(56), Draw = CoinPill };
         yield return new Sprite { Name = "notice_panel", Width = 400, Height = 140, Border = NineSlice.All(58), Draw = Notice };
         yield return new Sprite

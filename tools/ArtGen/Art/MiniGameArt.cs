@@ -19,8 +19,12 @@ static class MiniGameArt
         yield return new Sprite { Name = "mole_hole_lip", Width = 260, Height = 120, Draw = HoleLip };
         yield return new Sprite { Name = "mole", Width = 200, Height = 230, Pivot = new SKPoint(0.5f, 0f), Draw = c => Mole(c, dizzy: false) };
         yield return new Sprite { Name = "mole_dizzy", Width = 200, Height = 230, Pivot = new SKPoint(0.5f, 0f), Draw = c => Mole(c, dizzy: true) };
-        yield return new Sprite { Name = "hit_pow", Width = 220, Height = 200, Draw = c => Burst(c, "POW!", Palette.Yellow, Palette.OrangeDark) };
-        yield return new Sprite { Name = "hit_bang", Width = 220, Height = 200, Draw = c => Burst(c, "BANG!", Palette.White, Palette.RedDark) };
+        foreach (var burst in Words.InEveryLanguage("hit_pow", (name, language) =>
+            new Sprite { Name = name, Width = 220, Height = 200, Draw = c => Burst(c, Words.Capitals(TextKey.HitPow, language), Palette.Yellow, Palette.OrangeDark) }))
+            yield return burst;
+        foreach (var burst in Words.InEveryLanguage("hit_bang", (name, language) =>
+            new Sprite { Name = name, Width = 220, Height = 200, Draw = c => Burst(c, Words.Capitals(TextKey.HitBang, language), Palette.White, Palette.RedDark) }))
+            yield return burst;
         yield return new Sprite { Name = "gallery_awning", Width = 1080, Height = 200, Draw = Awning };
         yield return new Sprite { Name = "gallery_wall", Width = 240, Height = 240, Border = NineSlice.All(60), Draw = Wall };
         yield return new Sprite { Name = "gallery_rail", Width = 1080, Height = 110, Draw = Rail };

@@ -81,7 +81,7 @@ public static partial class HubScene
         time.SetActive(LevelRecords.IsTimed(game.Index));
 
         var picture = Element(tile, "Picture", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(250, 208));
-        Picture(picture, sprites.Get(game.TitleSprite));
+        WordPicture(picture, sprites, game.TitleSprite);
         return tile;
     }
 

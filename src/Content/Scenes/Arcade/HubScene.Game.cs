@@ -73,7 +73,7 @@ public static partial class HubScene
     {
         var panel = Filling(panels, $"GamePanel{game.Index}");
         titleCard = Element(panel, "TitleCard", new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(600, 500), new Vector2(0.5f, 0.5f));
-        Picture(titleCard, sprites.Get(game.TitleSprite));
+        WordPicture(titleCard, sprites, game.TitleSprite);
 
         stage = Element(panel, "Stage", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(940, 1040), new Vector2(0.5f, 0));
         Picture(stage, sprites.Get("notice_panel"), sliced: true).Color = new Color(1f, 1f, 1f, 0.85f);
@@ -155,7 +155,7 @@ public static partial class HubScene
         {
             var (overlay, card) = Card(hub, sprites, $"LoseOverlay{game.Index}", TextKey.GameOver, new Vector2(900, 1120));
             var title = Element(card, "TitleCard", new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(540, 450));
-            Picture(title, sprites.Get(game.TitleSprite));
+            WordPicture(title, sprites, game.TitleSprite);
             var line = Element(card, "Message", Centre, new Vector2(0, -150), new Vector2(800, 90));
             Label(line, TextKey.OutOfLuck, 52, Outline);
             WideButton(card, $"ReplayButton{game.Index}", TextKey.Replay, sprites.Get("button_green"), sprites.Get("icon_restart"), new Vector2(0, -300),
@@ -176,7 +176,7 @@ public static partial class HubScene
         {
             var (page, card) = Card(hub, sprites, $"HelpPage{game.Index}", TextKey.HowToPlay, new Vector2(940, 1360));
             var title = Element(card, "TitleCard", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(420, 350));
-            Picture(title, sprites.Get(game.TitleSprite));
+            WordPicture(title, sprites, game.TitleSprite);
             for (var i = 0; i < game.HowToPlay.Count; i++)
             {
                 var row = Element(card, $"Step{i}", new Vector2(0.5f, 1), new Vector2(0, -590 - i * 130), new Vector2(820, 120));

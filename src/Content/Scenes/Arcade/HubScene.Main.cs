@@ -13,10 +13,7 @@ public static partial class HubScene
         CoinCounter(screen, sprites, score, new Vector2(0, 1), new Vector2(205, -100));
 
         var sign = Element(screen, "Title", Centre, new Vector2(0, 640), new Vector2(900, 330));
-        var signImage = Picture(sign, sprites.Get("hub_title_en"));
-        var language = sign.AddComponent<Language>();
-        (language.English, language.Russian, language.Port) = (sprites.Get("hub_title_en"), sprites.Get("hub_title_ru"), sprites.Get("hub_title_pt"));
-        signImage.Sprite = language.English;
+        WordPicture(sign, sprites, "hub_title");
         Pulse(sign, 0.03f, 1.4f);
 
         // The six games: a press opens that game's panel on the game screen.
@@ -28,7 +25,7 @@ public static partial class HubScene
             var game = games[i];
             var (column, row) = (i % 3, i / 3);
             var card = Element(grid, $"Game{i}", Centre, new Vector2((column - 1) * 325, 140 - row * 285), new Vector2(300, 250));
-            var image = Picture(card, sprites.Get(game.TitleSprite), raycast: true);
+            var image = WordPicture(card, sprites, game.TitleSprite, raycast: true);
             var button = card.AddComponent<Button>();
             button.TargetGraphic = image;
             var index = i;

@@ -16,10 +16,10 @@ public static class TargetGameStages
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static readonly IReadOnlyList<string> HammerSprites =
-        ["field_grass", "mole_hole", "mole_hole_lip", "mole", "hit_pow", "particle_star", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
+        ["field_grass", "mole_hole", "mole_hole_lip", "mole", .. Strings.PictureNames("hit_pow"), "particle_star", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
     public static readonly IReadOnlyList<string> GallerySprites =
-        ["gallery_wall", "gallery_awning", "gallery_rail", "duck", "hit_bang", "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
+        ["gallery_wall", "gallery_awning", "gallery_rail", "duck", .. Strings.PictureNames("hit_bang"), "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
     /// <summary>Fills <paramref name="stage"/> with the hammer game, whose play waits for <paramref name="startMenu"/>.</summary>
     public static Hammer BuildHammer(SceneObject stage, SpriteLibrary sprites, SceneObject startMenu)
@@ -136,7 +136,7 @@ public static class TargetGameStages
         Picture(body, sprites.Get(picture), raycast: true);
 
         var burst = Element(target, "Hit", Middle, new Vector2(0, 30), new Vector2(200, 182));
-        Picture(burst, sprites.Get(hit));
+        WordPicture(burst, sprites, hit);
         burst.SetActive(false);
 
         var stars = Element(target, "Stars", Middle, new Vector2(0, 30), new Vector2(10, 10));

@@ -179,5 +179,7 @@ internal static class EnglishTexts
         [TextKey.ToolTraffic] = "Traffic",
         [TextKey.ToolSpikes] = "Spikes",
         [TextKey.ToolEraser] = "Eraser",
+        [TextKey.HitPow] = "POW!",
+        [TextKey.HitBang] = "BANG!",
     };
 }

@@ -176,5 +176,7 @@ internal static class PortugueseTexts
         [TextKey.ToolTraffic] = "Trânsito",
         [TextKey.ToolSpikes] = "Espinhos",
         [TextKey.ToolEraser] = "Borracha",
+        [TextKey.HitPow] = "PÁ!",
+        [TextKey.HitBang] = "BUM!",
     };
 }

@@ -177,5 +177,7 @@ internal static class RussianTexts
         [TextKey.ToolTraffic] = "Встречка",
         [TextKey.ToolSpikes] = "Шипы",
         [TextKey.ToolEraser] = "Ластик",
+        [TextKey.HitPow] = "БАЦ!",
+        [TextKey.HitBang] = "БАХ!",
     };
 }

@@ -23,6 +23,16 @@ public static class Strings
     // English writes decimals with a point, Russian and Portuguese with a comma; whole numbers have no grouping.
     private static readonly CultureInfo[] Cultures = [CultureInfo.InvariantCulture, WithDecimalComma(), WithDecimalComma()];
 
+    /// <summary>The ends of the names of a picture's three versions, by language: "hub_title_en", "hub_title_ru",
+    /// "hub_title_pt". The art generator draws each picture with words in it in all three.</summary>
+    public static IReadOnlyList<string> PictureSuffixes { get; } = ["_en", "_ru", "_pt"];
+
+    /// <summary>The name of <paramref name="picture"/>'s version in <paramref name="language"/>.</summary>
+    public static string PictureName(string picture, int language) => picture + PictureSuffixes[language is >= 0 and < LanguageCount ? language : English];
+
+    /// <summary>The names of all three versions of <paramref name="picture"/>, English first.</summary>
+    public static IEnumerable<string> PictureNames(string picture) => PictureSuffixes.Select(suffix => picture + suffix);
+
     /// <summary>Every key of the table, in order.</summary>
     public static IReadOnlyList<TextKey> Keys { get; } = Enum.GetValues<TextKey>();
 

@@ -177,4 +177,6 @@ public enum TextKey
     ToolTraffic,
     ToolSpikes,
     ToolEraser,
+    HitPow,
+    HitBang,
 }

@@ -12,11 +12,13 @@ static class ArcadeTitleCard
     /// <summary>The picture's window inside the frame; illustrations draw in these pixels.</summary>
     public static readonly SKRect Window = new(22, 20, 698, 470);
 
-    public static Sprite Card(string name, string title, SKColor top, SKColor bottom, Action<SKCanvas> illustration) => new()
-    {
-        Name = name, Width = Width, Height = Height,
-        Draw = c => Draw(c, title, top, bottom, illustration),
-    };
+    /// <summary>The card in every language: the same picture, the ribbon with the game's name in capitals.</summary>
+    public static IEnumerable<Sprite> Cards(string name, TextKey title, SKColor top, SKColor bottom, Action<SKCanvas> illustration) =>
+        Words.InEveryLanguage(name, (versionName, language) => new Sprite
+        {
+            Name = versionName, Width = Width, Height = Height,
+            Draw = c => Draw(c, Words.Capitals(title, language), top, bottom, illustration),
+        });
 
     static void Draw(SKCanvas c, string title, SKColor top, SKColor bottom, Action<SKCanvas> illustration)
     {

@@ -13,7 +13,7 @@ static class ClawMachineArt
 
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_claw_machine", "CLAW MACHINE", Palette.Pink, Palette.PurpleDark, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_claw_machine", TextKey.ClawMachine, Palette.Pink, Palette.PurpleDark, Title)) yield return card;
         yield return new Sprite
         {
             Name = "claw_head", Width = ClawWidth, Height = ClawHeight, Pivot = new SKPoint(0.5f, 1f - CarriageY / (float)ClawHeight), Draw = Claw,

@@ -7,7 +7,7 @@ static class HammerWhackArt
 {
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_hammer_whack", "HAMMER WHACK", Palette.GreenLight, Palette.GreenDark, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_hammer_whack", TextKey.HammerWhack, Palette.GreenLight, Palette.GreenDark, Title)) yield return card;
     }
 
     static void Title(SKCanvas c)

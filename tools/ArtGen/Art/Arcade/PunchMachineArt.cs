@@ -12,7 +12,7 @@ static class PunchMachineArt
 
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_punch_machine", "PUNCH MACHINE", Palette.OrangeLight, Palette.RedDark, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_punch_machine", TextKey.PunchMachine, Palette.OrangeLight, Palette.RedDark, Title)) yield return card;
         yield return new Sprite { Name = "punch_scale", Width = ScaleWidth, Height = ScaleHeight, Draw = Scale };
         yield return new Sprite { Name = "punch_marker", Width = 280, Height = 84, Draw = Marker };
         yield return new Sprite { Name = "punch_machine", Width = 420, Height = 640, Draw = Machine };

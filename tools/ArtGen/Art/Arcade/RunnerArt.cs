@@ -8,7 +8,7 @@ static class RunnerArt
 {
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_runner", "RUNNER", Palette.SkyTop, Palette.SkyBottom, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_runner", TextKey.Runner, Palette.SkyTop, Palette.SkyBottom, Title)) yield return card;
         yield return new Sprite { Name = "runner_run_0", Width = 100, Height = 100, Draw = c => Small(c, () => Runner(c, 130, 130, 0)) };
         yield return new Sprite { Name = "runner_run_1", Width = 100, Height = 100, Draw = c => Small(c, () => Runner(c, 130, 130, 1)) };
         yield return new Sprite { Name = "runner_crash", Width = 100, Height = 100, Draw = c => Small(c, () => Crashed(c, 130, 130)) };

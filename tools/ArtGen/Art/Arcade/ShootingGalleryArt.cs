@@ -7,7 +7,7 @@ static class ShootingGalleryArt
 {
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_shooting_gallery", "SHOOTING GALLERY", Palette.BlueLight, Palette.BlueDark, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_shooting_gallery", TextKey.ShootingGallery, Palette.BlueLight, Palette.BlueDark, Title)) yield return card;
     }
 
     static void Title(SKCanvas c)

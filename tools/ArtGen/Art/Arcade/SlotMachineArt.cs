@@ -7,7 +7,7 @@ static class SlotMachineArt
 {
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return ArcadeTitleCard.Card("title_slot_machine", "SLOT MACHINE", Palette.BlueLight, Palette.Purple, Title);
+        foreach (var card in ArcadeTitleCard.Cards("title_slot_machine", TextKey.SlotMachine, Palette.BlueLight, Palette.Purple, Title)) yield return card;
     }
 
     static void Title(SKCanvas c)

@@ -11,7 +11,8 @@ namespace PocketArcade.Content;
 /// <param name="Index">Its place in the carousel, which is also its index in the level records, the lose
 /// overlays and the help pages (<see cref="LevelRecords"/> names them).</param>
 /// <param name="Title">The name the hub shows in its texts ("Slot Machine").</param>
-/// <param name="TitleSprite">The title card drawn by tools/ArtGen (Art/Arcade), shown on the panel, the start
+/// <param name="TitleSprite">The title card drawn by tools/ArtGen (Art/Arcade) in each language (the name without its
+/// language's end, see <see cref="Strings.PictureName"/>), shown on the panel, the start
 /// menu, the lose overlay, the help page and the records.</param>
 /// <param name="Tagline">One line under the title on the start menu.</param>
 /// <param name="HowToPlay">The help page's lines, one step each.</param>
