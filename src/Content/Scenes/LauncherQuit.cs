@@ -16,6 +16,8 @@ public sealed class LauncherQuit : Component, IScreenLayer
 
     public AudioSource? Sound;
     public AudioClip? PressSound;
+    /// <summary>The first start's language question: while it is up, the Quit button waits too.</summary>
+    public LauncherLanguageOffer? Offer;
 
     private Sprite? round, icon, panel, red, green;
     private Target pressed = Target.None;
@@ -28,6 +30,11 @@ public sealed class LauncherQuit : Component, IScreenLayer
     /// <summary>The confirm is up.</summary>
     public bool IsAsking { get; private set; }
 
+    /// <summary>The confirm is up, or the language question over it: either way the cards wait.</summary>
+    public bool Blocks => IsAsking || Waiting;
+
+    private bool Waiting => Offer.Live() && Offer.IsAsking;
+
     protected override void OnCreate()
     {
         var sprites = Runtime.Sprites;
@@ -38,7 +45,7 @@ public sealed class LauncherQuit : Component, IScreenLayer
         float H() => Runtime.Screen.Height;
         spots =
         [
-            new FocusSpot("launcher Quit button", () => IsAsking ? null : LauncherLayout.QuitButton(W(), H()), () => { Sound?.PlayOneShot(PressSound); Ask(); }),
+            new FocusSpot("launcher Quit button", () => IsAsking || Waiting ? null : LauncherLayout.QuitButton(W(), H()), () => { Sound?.PlayOneShot(PressSound); Ask(); }),
             new FocusSpot("quit confirm Quit", () => IsAsking ? LauncherLayout.ConfirmQuit(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Confirm(); }),
             new FocusSpot("quit confirm Cancel", () => IsAsking ? LauncherLayout.ConfirmCancel(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Cancel(); }, () => true),
         ];
@@ -82,6 +89,7 @@ public sealed class LauncherQuit : Component, IScreenLayer
 
     protected override void Update()
     {
+        if (Waiting) return;
         // Esc on the launcher asks; with the question up it takes it back.
         if (Runtime.Back.Pressed && Runtime.Back.TryConsume())
         {
@@ -106,7 +114,7 @@ public sealed class LauncherQuit : Component, IScreenLayer
 
     /// <summary>True when a press at <paramref name="screenPoint"/> is this component's: on the Quit button,
     /// or anywhere while the confirm is up.</summary>
-    public bool Takes(Vector2 screenPoint) => TargetAt(screenPoint) != Target.None;
+    public bool Takes(Vector2 screenPoint) => Waiting || TargetAt(screenPoint) != Target.None;
 
     private Target TargetAt(Vector2 p)
     {

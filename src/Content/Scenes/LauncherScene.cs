@@ -21,6 +21,7 @@ public static class LauncherScene
         "sprites/panel.png",
         "sprites/button_red.png",
         "sprites/button_green.png",
+        "sprites/button_blue.png",
         PressSoundPath,
         FontFiles.Regular,
         FontFiles.Bold,
@@ -55,8 +56,12 @@ public static class LauncherScene
         screen.Toast = toast;
         screen.Sound = ui.AddComponent<AudioSource>();
         screen.PressSound = AudioClip.Load(scene.Runtime.Assets, PressSoundPath);
+        // The language offer comes first, so that while it asks it takes Esc before the quit confirm would.
+        var offer = ui.AddComponent<LauncherLanguageOffer>();
+        (offer.Sound, offer.PressSound) = (screen.Sound, screen.PressSound);
         var quit = ui.AddComponent<LauncherQuit>();
         (quit.Sound, quit.PressSound) = (screen.Sound, screen.PressSound);
+        quit.Offer = offer;
         screen.Quit = quit;
     }
 }

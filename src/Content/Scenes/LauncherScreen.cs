@@ -37,7 +37,7 @@ public sealed class LauncherScreen : Component, IScreenLayer
         // The keyboard's focus: one spot per card, the last card opened first; none while the quit confirm is up.
         spots = [.. SceneCatalog.Games.Take(LauncherLayout.CardCount).Select((game, i) => new FocusSpot(
             $"card {game.LogName}",
-            () => Quit is { IsAsking: true } ? null : LauncherLayout.Card(i, Runtime.Screen.Width, Runtime.Screen.Height),
+            () => Quit is { Blocks: true } ? null : LauncherLayout.Card(i, Runtime.Screen.Width, Runtime.Screen.Height),
             () => Open(game, i),
             () => i == Runtime.Preferences.GetInt(LastCardKey, 0)))];
     }
@@ -65,7 +65,7 @@ public sealed class LauncherScreen : Component, IScreenLayer
     protected override void Update()
     {
         var pointer = Runtime.Pointer;
-        if (Quit is { } quit && (quit.IsAsking || (pointer.Pressed && quit.Takes(pointer.Position))))
+        if (Quit is { } quit && (quit.Blocks || (pointer.Pressed && quit.Takes(pointer.Position))))
         {
             pressedCard = -1;
             return;

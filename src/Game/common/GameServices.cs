@@ -15,6 +15,9 @@ public static class GameServices
         /// <summary>The player's comfort settings (volumes, screen shake, interface scale), one set for the whole app.</summary>
         public ComfortSettings Comfort => runtime.Services.GetOrAdd(static r => new ComfortSettings(r));
 
+        /// <summary>The language of the player's system, read once; the launcher offers it on a first start.</summary>
+        public SystemLanguage SystemLanguage => runtime.Services.GetOrAdd(static _ => SystemLanguage.OfThisProcess());
+
         /// <summary>When the hub's coins and records may next be handed to their stores between save moments.</summary>
         public HubSaves HubSaves => runtime.Services.GetOrAdd(static r => new HubSaves(r));
     }

@@ -12,6 +12,8 @@ internal sealed class RecordingHost : IDisposable
             ReadAssetsOnCallingThread = true,
             AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
         });
+        // The launcher offers the system's language on a first start: these tests speak English whatever the machine does.
+        Host.Runtime.Services.Replace(new SystemLanguage("en_US.UTF-8"));
         Painter = new RecordingPainter(Host.Runtime.Drawing.TextMetrics);
         Host.Runtime.Renderer = new PainterFrameRenderer(Painter);
     }

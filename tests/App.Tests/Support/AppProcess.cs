@@ -41,6 +41,9 @@ public sealed class AppProcess : IDisposable
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // The app speaks English to its tests: on a first start a Russian or Portuguese system would be offered its own.
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) info.Environment.Remove(name);
+        info.Environment["LANG"] = "C.UTF-8";
         info.Environment.Remove(Engine.DataFolder.EnvironmentVariable);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

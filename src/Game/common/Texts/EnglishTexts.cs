@@ -181,5 +181,6 @@ internal static class EnglishTexts
         [TextKey.ToolEraser] = "Eraser",
         [TextKey.HitPow] = "POW!",
         [TextKey.HitBang] = "BANG!",
+        [TextKey.PlayInThisLanguage] = "Play in English?",
     };
 }

@@ -178,5 +178,6 @@ internal static class PortugueseTexts
         [TextKey.ToolEraser] = "Borracha",
         [TextKey.HitPow] = "PÁ!",
         [TextKey.HitBang] = "BUM!",
+        [TextKey.PlayInThisLanguage] = "Jogar em português?",
     };
 }

@@ -179,5 +179,6 @@ internal static class RussianTexts
         [TextKey.ToolEraser] = "Ластик",
         [TextKey.HitPow] = "БАЦ!",
         [TextKey.HitBang] = "БАХ!",
+        [TextKey.PlayInThisLanguage] = "Играть на русском?",
     };
 }

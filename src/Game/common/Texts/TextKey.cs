@@ -179,4 +179,5 @@ public enum TextKey
     ToolEraser,
     HitPow,
     HitBang,
+    PlayInThisLanguage,
 }
