@@ -83,13 +83,13 @@ public static class BridgeEditorScene
     {
         var row = Element(canvas, "SizeRow", Centre, new Vector2(0, -130), new Vector2(1000, 110));
         var small = new Vector2(100, 100);
-        Text(Element(row, "WidthLabel", Centre, new Vector2(-420, 0), new Vector2(140, 90)), TextKey.EditorWidth, 38, Ink);
+        OneLine(Text(Element(row, "WidthLabel", Centre, new Vector2(-432, 0), new Vector2(150, 90)), TextKey.EditorWidth, 38, Ink));
         Button(row, "Narrower", "–", sprites.Get("button_round"), new Vector2(-300, 0), small, editor.Narrower);
         Button(row, "Wider", "+", sprites.Get("button_round"), new Vector2(-190, 0), small, editor.Wider);
         editor.sizeLabel = Text(Element(row, "Size", Centre, new Vector2(0, 0), new Vector2(240, 90)), "", 50, Ink);
         Button(row, "Shorter", "–", sprites.Get("button_round"), new Vector2(190, 0), small, editor.Shorter);
         Button(row, "Taller", "+", sprites.Get("button_round"), new Vector2(300, 0), small, editor.Taller);
-        Text(Element(row, "HeightLabel", Centre, new Vector2(420, 0), new Vector2(140, 90)), TextKey.EditorHeight, 38, Ink);
+        OneLine(Text(Element(row, "HeightLabel", Centre, new Vector2(432, 0), new Vector2(150, 90)), TextKey.EditorHeight, 38, Ink));
     }
 
     /// <summary>Two rows of swatches, each the colour of its tile with its name; the chosen one is framed in gold.</summary>

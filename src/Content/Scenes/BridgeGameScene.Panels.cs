@@ -53,7 +53,7 @@ public static partial class BridgeGameScene
     /// and Home.</summary>
     private static SceneObject WinPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager, BridgeTexts texts)
     {
-        var (panel, card) = Card(canvas, sprites, "WinPanel", "Level Complete!", new Vector2(860, 1040), sprites.Get("button_green"));
+        var (panel, card) = Card(canvas, sprites, "WinPanel", TextKey.LevelComplete, new Vector2(860, 1040), sprites.Get("button_green"));
         Action click = manager.playClikAudio;
 
         var row = Filling(card, "Stars");
@@ -83,7 +83,7 @@ public static partial class BridgeGameScene
         badge.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
         var badgeText = Inset(badge, "Text", 8);
         badgeText.GetComponent<RectLayout>()!.Fill(14, 14, 14, 6);
-        Text(badgeText, TextKey.NewBest, 40, Color.White);
+        OneLine(Text(badgeText, TextKey.NewBest, 40, Color.White));
         badge.SetActive(false);
         rating.newBestBadge = badge;
 
@@ -118,7 +118,7 @@ public static partial class BridgeGameScene
         playAgain.SceneObject.SetActive(false);
         manager.playAgainButton = playAgain.SceneObject;
         var outsideWin = Element(card, "OutsideWin", Centre, new Vector2(0, 270), new Vector2(760, 170));
-        Text(Element(outsideWin, "Title", Centre, new Vector2(0, 35), new Vector2(760, 80)), TextKey.OwnLevelBeaten, 52, Color.FromHex("#D9822B"));
+        OneLine(Text(Element(outsideWin, "Title", Centre, new Vector2(0, 35), new Vector2(760, 80)), TextKey.OwnLevelBeaten, 52, Color.FromHex("#D9822B")));
         var share = Text(Element(outsideWin, "Share", Centre, new Vector2(0, -40), new Vector2(760, 60)), TextKey.OwnLevelShare, 34, Ink, bold: false);
         share.BestFit = true;
         share.MaxSize = 34;
@@ -149,7 +149,7 @@ public static partial class BridgeGameScene
 
     private static SceneObject LosePanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
-        var (panel, card) = Card(canvas, sprites, "LosePanel", "Crashed!", new Vector2(820, 800), sprites.Get("button_red"));
+        var (panel, card) = Card(canvas, sprites, "LosePanel", TextKey.Crashed, new Vector2(820, 800), sprites.Get("button_red"));
         Action click = manager.playClikAudio;
 
         var heart = Element(card, "Icon", Centre, new Vector2(0, 200), new Vector2(150, 150));
@@ -170,7 +170,7 @@ public static partial class BridgeGameScene
 
         WideButton(card, "RestartButton", TextKey.RetryNow, sprites.Get("button_orange"), sprites.Get("icon_restart"), new Vector2(0, -150), WideSize,
             manager.restartLevel, click);
-        WideButton(card, "HomeButton", "Home", sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -300), new Vector2(420, 120),
+        WideButton(card, "HomeButton", TextKey.Home, sprites.Get("button_red"), sprites.Get("icon_home"), new Vector2(0, -300), new Vector2(420, 120),
             manager.ClickonHomeBtn, click);
         return panel;
     }

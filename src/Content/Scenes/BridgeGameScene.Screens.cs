@@ -22,10 +22,11 @@ public static partial class BridgeGameScene
         var screen = Filling(canvas, "PlayScreen");
         screen.AddComponent<CanvasGroup>();
 
-        var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 132), new Vector2(0.5f, 1));
+        // As wide as the room between the Restart and the sound buttons, for a language's longer word for "level".
+        var header = Element(screen, "Title", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(410, 132), new Vector2(0.5f, 1));
         Picture(header, sprites.Get("panel_header"), sliced: true);
         var title = Inset(header, "Text", 16);
-        texts.Play = Text(title, "", 64, Color.White);
+        texts.Play = OneLine(Text(title, "", 64, Color.White));
 
         Action click = manager.playClikAudio;
         RoundButton(screen, "PauseButton", sprites.Get("button_round"), sprites.Get("icon_pause"), new Vector2(0, 1), new Vector2(92, -106), ButtonSize,
@@ -63,7 +64,7 @@ public static partial class BridgeGameScene
         Picture(hint, sprites.Get("button_orange"), sliced: true, raycast: true);
         var hintText = Inset(hint, "Text", 10);
         hintText.GetComponent<RectLayout>()!.Fill(22, 16, 22, 8);
-        Text(hintText, TextKey.StuckRestart, 44, Color.White);
+        OneLine(Text(hintText, TextKey.StuckRestart, 44, Color.White));
 
         var pulse = Play(o, TweenProperty.LocalScale, p =>
         {

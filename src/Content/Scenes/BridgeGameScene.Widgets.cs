@@ -28,7 +28,7 @@ public static partial class BridgeGameScene
         }
         var text = SceneObject.CreateChild(o, "Label");
         text.AddComponent<RectLayout>().Fill(textLeft, 16, 30, 8);
-        Text(text, label, size.Y * 0.36f, Color.White);
+        OneLine(Text(text, label, size.Y * 0.36f, Color.White));
         button.OnClick.AddPersistentListener(click);
         button.OnClick.AddPersistentListener(onClick);
         return button;

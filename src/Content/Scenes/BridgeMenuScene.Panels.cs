@@ -76,8 +76,10 @@ public static partial class BridgeMenuScene
         grid.ConstraintCount = 2;
         grid.ChildAlignment = UiAlignment.UpperCenter;
 
-        var hint = Element(card, "Hint", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(820, 70));
-        Text(hint, TextKey.ShopHint, 42, Ink, bold: false);
+        // Room for two lines: some languages say it at more length.
+        var hint = Element(card, "Hint", new Vector2(0.5f, 0), new Vector2(0, 84), new Vector2(820, 100));
+        var hintText = Text(hint, TextKey.ShopHint, 42, Ink, bold: false);
+        (hintText.BestFit, hintText.MaxSize, hintText.MinSize) = (true, 42, 30);
 
         shop.m_gameSettings = general;
         shop.carParents = gridObject.Transform;

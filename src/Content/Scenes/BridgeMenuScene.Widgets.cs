@@ -28,7 +28,7 @@ public static partial class BridgeMenuScene
             textLeft = size.Y * 0.3f + side;
         }
         var text = Filling(o, "Label", textLeft, 16, 30, 8);
-        Text(text, label, size.Y * 0.38f, Color.White);
+        OneLine(Text(text, label, size.Y * 0.38f, Color.White));
         button.OnClick.AddPersistentListener(click);
         button.OnClick.AddPersistentListener(onClick);
         return button;

@@ -19,20 +19,20 @@ internal static partial class UiBuilder
         panel.Click = click;
         var y = -ComfortRowHeight / 2;
 
-        (panel.MusicVolume, panel.MusicValue) = VolumeRow(area, row, sprites, "MusicVolume", "Music volume", y, ink);
+        (panel.MusicVolume, panel.MusicValue) = VolumeRow(area, row, sprites, "MusicVolume", TextKey.MusicVolume, y, ink);
         panel.MusicVolume.OnValueChanged.AddPersistentListener(panel.SetMusicVolume);
         y -= ComfortRowStep;
 
-        (panel.EffectsVolume, panel.EffectsValue) = VolumeRow(area, row, sprites, "EffectsVolume", "Effects volume", y, ink);
+        (panel.EffectsVolume, panel.EffectsValue) = VolumeRow(area, row, sprites, "EffectsVolume", TextKey.EffectsVolume, y, ink);
         panel.EffectsVolume.OnValueChanged.AddPersistentListener(panel.SetEffectsVolume);
         panel.EffectsVolume.OnReleased.AddPersistentListener(panel.EffectsReleased);
         y -= ComfortRowStep;
 
-        panel.ScreenShake = SwitchRow(area, row, sprites, "ScreenShake", "Screen shake", y, ink);
+        panel.ScreenShake = SwitchRow(area, row, sprites, "ScreenShake", TextKey.ScreenShake, y, ink);
         panel.ScreenShake.OnValueChanged.AddPersistentListener(panel.SetScreenShake);
         y -= ComfortRowStep;
 
-        panel.ReduceMotion = SwitchRow(area, row, sprites, "ReduceMotion", "Reduce motion", y, ink);
+        panel.ReduceMotion = SwitchRow(area, row, sprites, "ReduceMotion", TextKey.ReduceMotion, y, ink);
         panel.ReduceMotion.OnValueChanged.AddPersistentListener(panel.SetReduceMotion);
         return panel;
     }
@@ -51,7 +51,7 @@ internal static partial class UiBuilder
         public float Caption => Width - Value - Slider - 30;
     }
 
-    private static PlainText ComfortCaption(SceneObject area, ComfortRowShape row, string name, string caption, float y, Color ink)
+    private static PlainText ComfortCaption(SceneObject area, ComfortRowShape row, string name, UiText caption, float y, Color ink)
     {
         var o = Element(area, name + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(row.Caption, ComfortRowHeight), new Vector2(0, 0.5f));
         var text = Text(o, caption, 46, ink);
@@ -66,7 +66,7 @@ internal static partial class UiBuilder
 
     /// <summary>A caption, a slider of whole percents and its value; the slider's track takes presses along
     /// its whole row height, so a thumb need not land on the thin bar.</summary>
-    private static (Slider Slider, PlainText Value) VolumeRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, string caption,
+    private static (Slider Slider, PlainText Value) VolumeRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, UiText caption,
         float y, Color ink)
     {
         ComfortCaption(area, row, name, caption, y, ink);
@@ -95,7 +95,7 @@ internal static partial class UiBuilder
     }
 
     /// <summary>A caption and a check box at the right that is ticked while on.</summary>
-    private static Toggle SwitchRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, string caption, float y, Color ink)
+    private static Toggle SwitchRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, UiText caption, float y, Color ink)
     {
         ComfortCaption(area, row, name, caption, y, ink);
         var box = Element(area, name, new Vector2(1, 1), new Vector2(-30, y), new Vector2(96, 96), new Vector2(1, 0.5f));

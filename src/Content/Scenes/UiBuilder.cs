@@ -41,6 +41,17 @@ internal static partial class UiBuilder
     }
 
     /// <summary>A plain text; a <see cref="TextKey"/> keeps it in the player's language.</summary>
+    /// <summary>Keeps <paramref name="text"/> on one line, shrinking it (to no less than <paramref name="smallest"/> of its
+    /// size) where a language's words are longer than the box. Returns the text.</summary>
+    public static PlainText OneLine(PlainText text, float smallest = 0.6f)
+    {
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MaxSize = text.FontSize;
+        text.MinSize = text.FontSize * smallest;
+        return text;
+    }
+
     /// <summary>A picture with words in it, in the player's language: the art generator draws <paramref name="picture"/> in
     /// each language ("title_runner_en", "_ru", "_pt") and a <see cref="Language"/> component shows the one stored.</summary>
     public static Image WordPicture(SceneObject o, SpriteLibrary sprites, string picture, bool raycast = false)

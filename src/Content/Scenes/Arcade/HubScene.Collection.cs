@@ -27,8 +27,9 @@ public static partial class HubScene
             var tile = Element(donuts, $"Donut{k}", Centre, new Vector2((column - 2) * 184, 125 - row * 250), new Vector2(172, 236));
             Picture(tile, sprites.Get("donut_tile"), sliced: true);
             Picture(Element(tile, "Picture", new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(130, 130)), sprites.Get($"donut_{k}"));
-            var count = Label(Element(tile, "Count", new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(164, 60)), CollectionPanel.CountText(0), 30, Outline);
-            count.Wrap = false;
+            // The count and its word; a long word goes on a second line.
+            var count = Label(Element(tile, "Count", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(164, 84)), CollectionPanel.CountText(0), 28, Outline);
+            count.LineSpacing = 0.95f;
             collection.don.Add(count);
             var element = PopIn(tile, column, row, k);
             tile.GetComponent<Image>()!.RaycastTarget = true;

@@ -60,20 +60,21 @@ public static partial class HubScene
     private static List<Button> SwitchRow(SceneObject parent, SpriteLibrary sprites, TextKey caption, float top, string[] icons, Action<int> choose)
     {
         var y = top - SwitchRowHeight / 2;
-        var captionObject = Element(parent, caption + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(380, SwitchRowHeight), new Vector2(0, 0.5f));
+        var captionObject = Element(parent, caption + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(320, SwitchRowHeight), new Vector2(0, 0.5f));
         Text(captionObject, caption, 52, Outline).Horizontal = HorizontalAlignment.Left;
 
         var buttons = new List<Button>();
-        const float Width = 210, Gap = 24;
+        const float Width = 250, Gap = 20;
         TextKey[] labels = [TextKey.Off, TextKey.On];
         for (var i = 0; i < 2; i++)
         {
             var x = -(1 - i) * (Width + Gap);
             var o = Element(parent, $"{caption}{i}", new Vector2(1, 1), new Vector2(x, y), new Vector2(Width, SwitchRowHeight - 6), new Vector2(1, 0.5f));
             var button = ChoiceButton(o, sprites.Get(i == 0 ? "button_red" : "button_blue"), choose, i);
-            var iconObject = Element(o, "Icon", new Vector2(0, 0.5f), new Vector2(22, 4), new Vector2(70, 70), new Vector2(0, 0.5f));
+            // The icon over its word, so a language's longer word has the button's width.
+            var iconObject = Element(o, "Icon", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(56, 56), new Vector2(0.5f, 1));
             Picture(iconObject, sprites.Get(icons[i]));
-            var label = Text(Element(o, "Label", new Vector2(1, 0.5f), new Vector2(-18, 4), new Vector2(100, 60), new Vector2(1, 0.5f)), labels[i], 40, Color.White);
+            var label = OneLine(Text(Element(o, "Label", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(Width - 24, 44), new Vector2(0.5f, 0)), labels[i], 36, Color.White));
             label.Horizontal = HorizontalAlignment.Center;
             Tick(o, sprites, button);
             buttons.Add(button);

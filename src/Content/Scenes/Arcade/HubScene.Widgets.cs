@@ -25,7 +25,7 @@ public static partial class HubScene
             textLeft = size.Y * 0.32f + side;
         }
         var text = Filling(o, "Label", textLeft, 16, 30, 8);
-        Text(text, label, size.Y * 0.38f, Color.White);
+        OneLine(Text(text, label, size.Y * 0.38f, Color.White));
         if (onClick is not null) button.OnClick.AddPersistentListener(onClick);
         return button;
     }

@@ -22,7 +22,7 @@ internal static class MiniGameWidgets
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         var text = Filling(o, "Label", 12, 18 * image.SliceScale, 12, 8 * image.SliceScale);
-        Text(text, label, fontSize ?? size.Y * 0.42f, Color.White);
+        OneLine(Text(text, label, fontSize ?? size.Y * 0.42f, Color.White));
         button.OnClick.AddPersistentListener(onClick);
         return button;
     }
@@ -62,7 +62,7 @@ internal static class MiniGameWidgets
     {
         var badge = Element(parent, "ScoreBadge", anchor, position, new Vector2(340, 110), new Vector2(anchor.X, 0.5f));
         Picture(badge, sprites.Get("bar_back"), sliced: true).Color = new Color(1, 1, 1, 0.9f);
-        Label(Filling(badge, "Caption", 26, 10, 170, 10), TextKey.Score, 38, Color.FromHex("#FFE888"), HorizontalAlignment.Left);
+        OneLine(Text(Filling(badge, "Caption", 26, 10, 170, 10), TextKey.Score, 38, Color.FromHex("#FFE888"))).Horizontal = HorizontalAlignment.Left;
         return Label(Filling(badge, "Score", 170, 8, 26, 8), "0", 56, Color.White, HorizontalAlignment.Right);
     }
 

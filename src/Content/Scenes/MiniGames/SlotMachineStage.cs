@@ -116,10 +116,10 @@ public static class SlotMachineStage
             LabelButton(bar, $"Bet{label}", label, sprites.Get(step > 0 ? "button_blue" : "button_red"), Centre, new Vector2(xs[i], 0),
                 new Vector2(120, 96), () => bet.OnClickChange(step), 40);
         }
-        var amount = Element(bar, "BetAmount", Centre, Vector2.Zero, new Vector2(360, 96));
+        var amount = Element(bar, "BetAmount", Centre, Vector2.Zero, new Vector2(390, 96));
         Picture(amount, sprites.Get("slot_row"), sliced: true);
-        Text(Filling(amount, "Caption", 28, 6, 200, 6), TextKey.SlotBet, 40, RowInk).Horizontal = HorizontalAlignment.Left;
-        bet.BetText = Label(Filling(amount, "Amount", 140, 4, 32, 4), "0", 56, Navy, HorizontalAlignment.Right);
+        OneLine(Text(Filling(amount, "Caption", 28, 6, 190, 6), TextKey.SlotBet, 40, RowInk)).Horizontal = HorizontalAlignment.Left;
+        bet.BetText = Label(Filling(amount, "Amount", 200, 4, 30, 4), "0", 56, Navy, HorizontalAlignment.Right);
 
         // Low in its column, clear of the coin notice that slides in at the screen's middle after a payout.
         var spin = LabelButton(stage, "SpinButton", TextKey.SlotSpin, sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),

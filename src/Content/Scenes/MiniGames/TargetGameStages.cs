@@ -96,7 +96,7 @@ public static class TargetGameStages
         if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var score = Element(card, "RunScore", Middle, new Vector2(0, -10), new Vector2(800, 80));
         summary.Score = Label(score, "", 56, Color.FromHex("#2B1A63"));
-        var best = Element(card, "Best", Middle, new Vector2(0, -95), new Vector2(540, 80));
+        var best = Element(card, "Best", Middle, new Vector2(0, -95), new Vector2(640, 80));
         var stars = Element(best, "Stars", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(230, 72), new Vector2(0, 0.5f));
         for (var s = 0; s < 3; s++)
             Picture(Element(stars, $"Off{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_off"))

@@ -182,5 +182,11 @@ internal static class EnglishTexts
         [TextKey.HitPow] = "POW!",
         [TextKey.HitBang] = "BANG!",
         [TextKey.PlayInThisLanguage] = "Play in English?",
+        [TextKey.LevelComplete] = "Level Complete!",
+        [TextKey.Crashed] = "Crashed!",
+        [TextKey.MusicVolume] = "Music volume",
+        [TextKey.EffectsVolume] = "Effects volume",
+        [TextKey.ScreenShake] = "Screen shake",
+        [TextKey.ReduceMotion] = "Reduce motion",
     };
 }

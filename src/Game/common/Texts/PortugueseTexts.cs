@@ -179,5 +179,11 @@ internal static class PortugueseTexts
         [TextKey.HitPow] = "PÁ!",
         [TextKey.HitBang] = "BUM!",
         [TextKey.PlayInThisLanguage] = "Jogar em português?",
+        [TextKey.LevelComplete] = "Fase concluída!",
+        [TextKey.Crashed] = "Bateu!",
+        [TextKey.MusicVolume] = "Volume da música",
+        [TextKey.EffectsVolume] = "Volume dos efeitos",
+        [TextKey.ScreenShake] = "Tremor da tela",
+        [TextKey.ReduceMotion] = "Reduzir movimento",
     };
 }

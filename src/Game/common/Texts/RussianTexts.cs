@@ -180,5 +180,11 @@ internal static class RussianTexts
         [TextKey.HitPow] = "БАЦ!",
         [TextKey.HitBang] = "БАХ!",
         [TextKey.PlayInThisLanguage] = "Играть на русском?",
+        [TextKey.LevelComplete] = "Уровень пройден!",
+        [TextKey.Crashed] = "Авария!",
+        [TextKey.MusicVolume] = "Громкость музыки",
+        [TextKey.EffectsVolume] = "Громкость эффектов",
+        [TextKey.ScreenShake] = "Тряска экрана",
+        [TextKey.ReduceMotion] = "Меньше движения",
     };
 }

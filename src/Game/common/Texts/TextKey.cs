@@ -180,4 +180,10 @@ public enum TextKey
     HitPow,
     HitBang,
     PlayInThisLanguage,
+    LevelComplete,
+    Crashed,
+    MusicVolume,
+    EffectsVolume,
+    ScreenShake,
+    ReduceMotion,
 }

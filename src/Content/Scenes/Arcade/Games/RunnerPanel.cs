@@ -116,7 +116,7 @@ public static class RunnerPanel
             return label;
         }
         var minutes = Part("Minutes", 20, 160, "00", HorizontalAlignment.Right);
-        Part("Colon", 140, 140, ":", HorizontalAlignment.Center);
+        Part("Colon", 130, 130, ":", HorizontalAlignment.Center);
         var seconds = Part("Seconds", 160, 20, "00", HorizontalAlignment.Left);
 
         move.FollowCamera = follow;
