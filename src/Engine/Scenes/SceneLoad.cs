@@ -26,11 +26,15 @@ public sealed class SceneLoad
     public bool AllowActivation { get; set; } = true;
     public bool IsDone { get; internal set; }
 
-    // Every asset read is exactly 0.9 (0.9 × n ÷ n need not be, in floats), so a bar at "read" shows full.
+    /// <summary>0 to 0.9 while the assets are read, exactly 0.9 once the reading has ended (0.9 × n ÷ n need not
+    /// be, in floats, so a bar at "read" shows full), 1 once the scene runs. It reaches 0.9 only when the reading
+    /// has ended, so a load waited on until 0.9 switches at the end of the next frame that allows it.</summary>
     public float Progress => IsDone ? 1f
-        : TotalAssets == 0 ? (AssetsRead ? 0.9f : 0f)
-        : Volatile.Read(ref loadedAssets) is var read && read >= TotalAssets ? 0.9f
-        : 0.9f * read / TotalAssets;
+        : AssetsRead ? 0.9f
+        : TotalAssets == 0 ? 0f
+        : MathF.Min(0.9f * Volatile.Read(ref loadedAssets) / TotalAssets, JustBelowRead);
+
+    private static readonly float JustBelowRead = MathF.BitDecrement(0.9f);
 
     internal void AssetDone() => Interlocked.Increment(ref loadedAssets);
 

@@ -27,6 +27,9 @@ public sealed class SceanLoader : Component
     /// <summary>A load is under way: the loading screen is up until the new scene takes over.</summary>
     public bool IsLoading => loading is { IsRunning: true };
 
+    /// <summary>The load under way, or the last one.</summary>
+    public SceneLoad? Operation { get; private set; }
+
     protected override void OnCreate() => Runtime.Instances.KeepFirst(this);
 
     protected override void Start() => SetActive(loadingScreen, false);
@@ -48,7 +51,7 @@ public sealed class SceanLoader : Component
     private IEnumerator LoadAsynchronously(int index)
     {
         SetActive(loadingScreen, true);
-        var operation = Runtime.Scenes.LoadInBackground(index);
+        var operation = Operation = Runtime.Scenes.LoadInBackground(index);
         if (operation is null)
         {
             // No such scene (the engine has logged it): the current scene stays usable.

@@ -27,6 +27,13 @@ public sealed class GameManager : Component
     public void OnClickChangeGame(int game)
     {
         CanvasManager.PlayClick();
+        ChangeGame(game);
+    }
+
+    /// <summary>The step of <see cref="OnClickChangeGame"/> without its click, for a button that has played it
+    /// already.</summary>
+    public void ChangeGame(int game)
+    {
         var session = Session.Instance;
         session.CurrentGame += game;
         if (session.CurrentGame < 0) session.CurrentGame = GamesPanel.Count - 1;

@@ -43,6 +43,14 @@ public sealed class HubNotice : Component
     /// <summary>"+1 coin", "+25 coins", in the player's language.</summary>
     public static string GainText(int gain) => Strings.Count(TextKey.CoinsGained, gain);
 
+    /// <summary>"Not enough coins", on the notice of the scene loaded last: a player tried to spend more coins
+    /// than they have.</summary>
+    public static void NotEnoughCoins()
+    {
+        Log.Info("notice: not enough coins");
+        if (Instance is { } notice && notice.Live()) notice.Show(Strings.Get(TextKey.NotEnoughCoins));
+    }
+
     /// <summary>Slides the notice in with <paramref name="message"/>; a notice on show starts over.</summary>
     public void Show(string message)
     {

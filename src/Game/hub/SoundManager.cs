@@ -4,7 +4,8 @@ using PocketArcade.Engine;
 /// The hub's two audio sources and its shared effect clips, kept across reloads. The effects and music
 /// settings switch the sources on and off; what they play, and whether music starts when enabled, is the
 /// sources' own setting. Every effect is a one-shot on <see cref="Effect"/>, so while effects are off no
-/// request is heard.
+/// request is heard. The music belongs to <see cref="MusicScene"/>: it stops when another scene is loaded (the
+/// launcher, the car game) and starts again when that scene comes back; a reload of that scene goes on playing.
 /// </summary>
 public sealed class SoundManager : Singletion<SoundManager>
 {
@@ -14,12 +15,22 @@ public sealed class SoundManager : Singletion<SoundManager>
     public AudioClip? Win;
     public AudioClip? Lose;
     public AudioClip? Item;
+    /// <summary>The name of the scene the music plays in; null plays it in every scene.</summary>
+    public string? MusicScene;
+
+    private Action<Scene>? sceneLoaded;
 
     // The instance lives across reloads, so this runs once, with the first scene.
     protected override void OnEnable()
     {
+        Runtime.Scenes.SceneLoaded += sceneLoaded ??= _ => UpdateMusic();
         UpdateSound();
         UpdateMusic();
+    }
+
+    protected override void OnDisable()
+    {
+        if (sceneLoaded is not null) Runtime.Scenes.SceneLoaded -= sceneLoaded;
     }
 
     /// <summary>Enables the effect source exactly when the stored effects setting is not 0.</summary>
@@ -28,10 +39,11 @@ public sealed class SoundManager : Singletion<SoundManager>
         if (Effect.Live()) Effect.Enabled = Runtime.Preferences.GetInt(Constants.Sound, 1) != 0;
     }
 
-    /// <summary>Enables the music source exactly when the stored music setting is not 0.</summary>
+    /// <summary>Enables the music source exactly when the stored music setting is not 0 and the music's scene is on show.</summary>
     public void UpdateMusic()
     {
-        if (Background.Live()) Background.Enabled = Runtime.Preferences.GetInt(Constants.Music, 1) != 0;
+        if (Background.Live())
+            Background.Enabled = Runtime.Preferences.GetInt(Constants.Music, 1) != 0 && (MusicScene is null || Runtime.Scenes.Active.Name == MusicScene);
     }
 
     /// <summary>Plays <paramref name="Clip_"/> once on the effect source (nothing while it is disabled). A

@@ -38,9 +38,21 @@ public sealed class Bet : Component
     public void OnClickChange(int amount)
     {
         BetAmount += amount;
-        if (Balance < BetAmount) BetAmount = Balance;
+        if (Balance < BetAmount)
+        {
+            BetAmount = Balance;
+            // A raise past the balance: the player asked to bet coins they do not have.
+            if (amount > 0) HubNotice.NotEnoughCoins();
+        }
         if (BetAmount < 0) BetAmount = 0;
         ApplySpinState();
+    }
+
+    /// <summary>Pointer-down handler on the Spin button: pressed while it does not respond because there are no
+    /// coins to bet, the notice says so.</summary>
+    public void OnPressSpin()
+    {
+        if (Spin.Live() && !Spin.Enabled && !rolling && Balance <= 0) HubNotice.NotEnoughCoins();
     }
 
     /// <summary>Lowers the bet to the balance when the balance has fallen below it, and redraws the Spin button.</summary>

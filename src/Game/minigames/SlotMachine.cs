@@ -56,14 +56,17 @@ public sealed class SlotMachine : Component
         if (IsRolling) return;
         // The roll never takes more than the balance: the bet is lowered to it first, and with nothing left
         // the press does nothing, so the coin total cannot go below 0.
+        // Either way the player tried to spend more than they have, and the notice says so.
         var score = ScoreManager.Instance;
         if (!score.Live() || score.Coin <= 0)
         {
             bet?.ClampToBalance();
+            HubNotice.NotEnoughCoins();
             return;
         }
         if (bet.Live())
         {
+            if (bet.BetAmount > score.Coin) HubNotice.NotEnoughCoins();
             bet.ClampToBalance();
             if (bet.BetAmount <= 0) return;
         }

@@ -57,12 +57,15 @@ public sealed class LoaderTests
         // Assets read on a worker thread, so the load spans frames as in the window.
         using var menu = new MenuScene(MenuScene.Settings(), new RuntimeOptions()).Open();
         menu.Loader.LoadScean(1);
-        if (menu.Runtime.Scenes.Active.BuildIndex != 1)
-        {
-            Assert.True(menu.Loader.loadingScreen!.ActiveSelf);
-            Assert.True(menu.PressBack());
-        }
-        // The worker thread reads in wall time while frames here take almost none: give it many frames.
-        Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.Active.BuildIndex == 1, 600f));
+        var load = menu.Loader.Operation!;
+        // Nothing switches before a frame ends: the loading screen is up, and back goes nowhere.
+        Assert.NotEqual(1, menu.Runtime.Scenes.Active.BuildIndex);
+        Assert.True(menu.Loader.loadingScreen!.ActiveSelf);
+        Assert.True(menu.PressBack());
+        // The worker reads on its own schedule, however many frames that takes here: wait for it (bounded), and
+        // the next frame switches.
+        Assert.True(SpinWait.SpinUntil(() => load.Progress >= 0.9f, TimeSpan.FromMinutes(2)), "the worker never read the scene's assets");
+        menu.Step();
+        Assert.Equal(1, menu.Runtime.Scenes.Active.BuildIndex);
     }
 }

@@ -52,7 +52,8 @@ public static partial class HubScene
             // Shaken first: it plays while the cover of the reload comes in.
             button.OnClick.AddPersistentListener(element.Shake);
             button.OnClick.AddPersistentListener(() => selection.OnCLickCar(index));
-            button.OnClick.AddPersistentListener(() => JumpTo(index));
+            // The record tile's own handler is silent: the jump plays the click.
+            button.OnClick.AddPersistentListener(() => JumpTo(index, click: true));
             selection.LevelsBG.Add(tile.GetComponent<Image>()!);
             stats.LevelsBG.Add(tile.GetComponent<Image>()!);
         }

@@ -30,7 +30,8 @@ public static partial class HubScene
             button.TargetGraphic = image;
             var index = i;
             button.OnClick.AddPersistentListener(() => panel.SelectLevel(index));
-            button.OnClick.AddPersistentListener(() => JumpTo(index));
+            // The level button's handler plays the click; the jump adds none of its own.
+            button.OnClick.AddPersistentListener(() => JumpTo(index, click: false));
             panel.LevelImg.Add(image);
         }
 
@@ -50,10 +51,12 @@ public static partial class HubScene
     }
 
     /// <summary>The carousel's own step, from whatever game is on show to <paramref name="game"/>: the reload
-    /// opens on the game screen with that game's panel.</summary>
-    private static void JumpTo(int game)
+    /// opens on the game screen with that game's panel; with <paramref name="click"/>, with the carousel's click.</summary>
+    private static void JumpTo(int game, bool click)
     {
-        if (CanvasManager.Instance is { Gm: { } carousel } && carousel.Live())
-            carousel.OnClickChangeGame(game - Session.Instance.CurrentGame);
+        if (CanvasManager.Instance is not { Gm: { } carousel } || !carousel.Live()) return;
+        var step = game - Session.Instance.CurrentGame;
+        if (click) carousel.OnClickChangeGame(step);
+        else carousel.ChangeGame(step);
     }
 }

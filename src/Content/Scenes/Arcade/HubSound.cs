@@ -22,6 +22,8 @@ public static class HubSound
         var effects = SceneObject.CreateChild(holder, "Effects").AddComponent<AudioSource>();
         var sound = holder.AddComponent<SoundManager>();
         (sound.Background, sound.Effect) = (music, effects);
+        // The hub's music: not under the launcher or the car game, whichever scene placed the manager first.
+        sound.MusicScene = HubScene.Name;
         sound.Click = AudioClip.Load(assets, "sounds/click.wav");
         sound.Win = AudioClip.Load(assets, "sounds/win.wav");
         sound.Lose = AudioClip.Load(assets, "sounds/lose.wav");

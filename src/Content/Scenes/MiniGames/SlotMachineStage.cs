@@ -127,5 +127,7 @@ public static class SlotMachineStage
         spin.DefaultFocus = true;
         bet.Spin = spin;
         machine.roll = spin;
+        // While Spin does not respond, a press on it still reaches the bet, which says when coins are lacking.
+        spin.SceneObject.AddComponent<EventTrigger>().OnPointerDown.AddPersistentListener(bet.OnPressSpin);
     }
 }

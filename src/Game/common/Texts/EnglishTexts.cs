@@ -115,6 +115,7 @@ internal static class EnglishTexts
         [TextKey.PunchTotal] = "TOTAL",
         [TextKey.Score] = "SCORE",
         [TextKey.CoinsGained] = "+{0} coin|+{0} coins",
+        [TextKey.NotEnoughCoins] = "Not enough coins",
         [TextKey.BestTimePrefix] = "BEST TIME: ",
         [TextKey.DonutCount] = "{0} donuts",
         [TextKey.CarOpened] = "opened ",

@@ -113,6 +113,7 @@ public enum TextKey
     PunchTotal,
     Score,
     CoinsGained,
+    NotEnoughCoins,
     BestTimePrefix,
     DonutCount,
     CarOpened,

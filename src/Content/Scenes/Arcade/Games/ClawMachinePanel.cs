@@ -129,6 +129,10 @@ public static class ClawMachinePanel
         card.SetActive(false);
 
         panel.StartMenu.Transform.SetAsLastSibling();
+        // Each time the machine comes on show it starts over: its start menu up, and no catch panel left from a
+        // catch whose 2 s hide was dropped when the screen was left before it ran.
+        var toys = stage.AddComponent<Toys>();
+        (toys.Play, toys.catchp) = (panel.StartMenu, card);
     }
 
     /// <summary>The pit: its floor and walls (static shapes of the world), the floor's picture and the rail.</summary>

@@ -1,0 +1,156 @@
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace Game.Tests.arcade;
+
+/// <summary>What a player of the shipped hub meets at its edges: coins they lack, the music when they leave,
+/// the click of a card, and the claw machine coming back on show.</summary>
+public sealed class HubPlayerFacingTests
+{
+    public enum Spend { RaiseTheBet, PressSpinWithNoCoins, RollWithTheBalanceBelowTheBet, RaiseWithinTheBalance, LowerTheBet }
+
+    [Theory]
+    [InlineData(Spend.RaiseTheBet, 5, true, 5)]
+    [InlineData(Spend.PressSpinWithNoCoins, 0, true, 0)]
+    [InlineData(Spend.RollWithTheBalanceBelowTheBet, 30, true, 12)]
+    [InlineData(Spend.RaiseWithinTheBalance, 100, false, 11)]
+    [InlineData(Spend.LowerTheBet, 100, false, 0)]
+    public void Spending_more_coins_than_there_are_slides_in_not_enough_coins(Spend spend, int coins, bool notice, int bet)
+    {
+        using var hub = new ArcadeScene();
+        hub.Prefs.SetInt(ScoreManager.CoinKey, coins);
+        hub.Open();
+        hub.Tap($"Game{LevelRecords.SlotMachine}");
+        hub.Settle();
+        hub.Tap("StartButton");
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        var betPanel = hub.Runtime.Scenes.FindAll<Bet>().Single(b => b.Live());
+        var panel = hub.Object("Notice");
+        Assert.False(panel.ActiveSelf);
+
+        switch (spend)
+        {
+            case Spend.RaiseTheBet or Spend.RaiseWithinTheBalance:
+                hub.Tap("Bet+10");
+                break;
+            case Spend.PressSpinWithNoCoins:
+                Assert.False(betPanel.Spin!.Enabled);
+                hub.Tap("SpinButton");
+                break;
+            case Spend.RollWithTheBalanceBelowTheBet:
+                hub.Tap("Bet+10");
+                hub.Tap("Bet+10");
+                // The total falls below the bet by other means; the roll takes no more than is left.
+                hub.Score.Coin = 12;
+                hub.Tap("SpinButton");
+                // The bet was lowered to what was left, and the roll took that.
+                Assert.Equal(0, hub.Score.Coin);
+                break;
+            case Spend.LowerTheBet:
+                hub.Tap("Bet-10");
+                break;
+        }
+
+        Assert.Equal(bet, betPanel.BetAmount);
+        if (!notice)
+        {
+            Assert.False(panel.ActiveSelf);
+            return;
+        }
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Not enough coins", panel.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        // It closes itself, as every notice of the hub does.
+        hub.Host.StepSeconds(2.5f, ArcadeScene.Dt);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hub_music_plays_on_through_reloads_stops_in_the_launcher_and_the_car_game_and_comes_back_with_the_hub()
+    {
+        using var hub = new ArcadeScene().Open();
+        var music = SoundManager.Instance.Background!;
+        var device = (SilentAudioDevice)hub.Runtime.Audio.Device;
+        int Starts() => device.Played.Count(p => p.Clip == music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, Starts());
+
+        // A step of the carousel reloads the hub behind the fade: the same play goes on.
+        hub.Tap("PlayButton");
+        hub.Settle();
+        hub.Tap("NextGame");
+        hub.Settle();
+        Assert.Equal(1, hub.Session.CurrentGame);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, Starts());
+
+        foreach (var elsewhere in new[] { SceneCatalog.Launcher, BridgeMenuScene.Name, BridgeGameScene.Name })
+        {
+            hub.Runtime.Scenes.Load(elsewhere);
+            hub.Step(2);
+            Assert.Equal(elsewhere, hub.Runtime.Scenes.Active.Name);
+            Assert.False(music.IsPlaying, $"the hub's music plays on in {elsewhere}");
+        }
+
+        hub.Runtime.Scenes.Load(HubScene.Name);
+        hub.Settle();
+        Assert.True(music.IsPlaying);
+        // Switched off in the settings, it stays off when the hub comes back.
+        hub.Prefs.SetInt(Constants.Music, 0);
+        SoundManager.Instance.UpdateMusic();
+        hub.Runtime.Scenes.Load(SceneCatalog.Launcher);
+        hub.Step(2);
+        hub.Runtime.Scenes.Load(HubScene.Name);
+        hub.Settle();
+        Assert.False(music.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("Game3", States.Main)]
+    [InlineData("Record4", States.Collection)]
+    public void A_game_card_or_a_record_tile_clicks_once_as_it_opens_its_game(string button, States from)
+    {
+        using var hub = new ArcadeScene().Open();
+        if (from == States.Collection)
+        {
+            hub.Tap("CollectionButton");
+            hub.Settle();
+        }
+        var device = (SilentAudioDevice)hub.Runtime.Audio.Device;
+        var click = SoundManager.Instance.Click;
+        var before = device.Played.Count(p => p.Clip == click);
+
+        hub.Tap(button);
+        hub.Settle();
+
+        Assert.Equal(int.Parse(button[^1..]), hub.Session.CurrentGame);
+        Assert.Equal(States.Game, hub.Screens.Gamestate);
+        Assert.Equal(before + 1, device.Played.Count(p => p.Clip == click));
+    }
+
+    [Fact]
+    public void The_claw_machine_comes_back_on_show_with_its_start_menu_and_no_catch_panel_left_over()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap($"Game{LevelRecords.ClawMachine}");
+        hub.Settle();
+        var stage = hub.Carousel.GamesPanel[LevelRecords.ClawMachine].Transform.Find("Stage")!.SceneObject;
+        var menu = stage.Transform.Find("StartMenu")!.SceneObject;
+        var catchPanel = stage.Transform.Find("CatchPanel")!.SceneObject;
+        hub.Tap("StartButton");
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+        Assert.False(menu.ActiveSelf);
+
+        hub.Tap("CatchButton");
+        Assert.True(catchPanel.ActiveSelf);
+        // Back to the main screen before the catch panel's 2 s are up: leaving drops its pending hide.
+        Assert.True(hub.Back());
+        hub.Settle();
+        hub.Tap("PlayButton");
+        hub.Settle();
+
+        Assert.Equal(States.Game, hub.Screens.Gamestate);
+        Assert.True(stage.ActiveInHierarchy);
+        Assert.False(catchPanel.ActiveSelf);
+        Assert.True(menu.ActiveSelf);
+    }
+}
