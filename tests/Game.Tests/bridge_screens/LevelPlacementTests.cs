@@ -33,11 +33,14 @@ public class LevelPlacementTests
     public void Every_shop_car_lies_within_its_reach_of_its_origin_at_any_angle()
     {
         using var host = new HeadlessHost();
+        using var capture = Log.Capture();
         foreach (var name in SketchSettings.ShopCars)
         {
             var car = host.Runtime.Templates.Get(name)!;
             foreach (var drawer in car.GetComponentsInChildren<SpriteRenderer>())
             {
+                // A picture that could not be read leaves no sprite: the failure says why.
+                Assert.True(drawer.Sprite is not null, $"{name}/{drawer.Name} has no sprite: {string.Join(" | ", capture.Messages)}");
                 var b = drawer.Sprite!.LocalBounds;
                 var at = drawer.Transform.LocalPosition;
                 foreach (var corner in new[] { new Vector2(b.X, b.Y), new Vector2(b.XMax, b.Y), new Vector2(b.X, b.YMax), new Vector2(b.XMax, b.YMax) })
@@ -53,7 +56,10 @@ public class LevelPlacementTests
     [InlineData(8)]
     public void A_car_that_drops_off_the_level_is_lost_as_it_leaves_the_screen(int level)
     {
+        using var capture = Log.Capture();
         using var game = new GameScene().Open(level);
+        // The car's pictures decide when it is seen last: a picture that could not be read would move that.
+        Assert.DoesNotContain(capture.Lines, l => l.Level >= LogLevel.Error);
         var car = CarControler.instance!;
         var camera = Camera.Main!;
         var drawers = car.GetComponentsInChildren<SpriteRenderer>().ToList();
