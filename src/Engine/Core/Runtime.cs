@@ -48,6 +48,11 @@ public sealed class Runtime : IDisposable
     public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime runs on this thread");
     public static Runtime? CurrentOrNull => current;
 
+    private static int live;
+
+    /// <summary>Runtimes made and not yet disposed in this process (the app has one; a test host many).</summary>
+    internal static int Live => Volatile.Read(ref live);
+
     private readonly SynchronizationContext? previousContext;
     private bool quitting;
     private bool disposed;
@@ -57,6 +62,7 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         if (current is not null) throw new InvalidOperationException("a runtime already runs on this thread");
         current = this;
+        Interlocked.Increment(ref live);
         Options = options;
         Clock = new FrameClock();
         Random = new RandomSource(options.Seed);
@@ -278,6 +284,7 @@ public sealed class Runtime : IDisposable
         if (!disposed)
         {
             disposed = true;
+            Interlocked.Decrement(ref live);
             Services.Dispose();
             Audio.Dispose();
         }

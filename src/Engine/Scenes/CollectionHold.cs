@@ -10,6 +10,8 @@ namespace PocketArcade.Engine;
 /// Young collections still run, so memory allocated meanwhile is reclaimed as usual. (A no-GC region is not
 /// used: entering one runs a full collection each time and, held across a scene switch, leaves the heap's
 /// accounting growing by about a megabyte a switch.)
+/// Only a process with a single runtime holds (<see cref="SceneManager"/> asks for no hold while several run): the
+/// switches of many runtimes overlap, and full collections would never run between them.
 /// A hold also ends by itself after <see cref="MaxHoldSeconds"/>: the mode is process-wide, so a runtime that
 /// is dropped without being disposed, or stops stepping, right after a switch must not keep full collections
 /// off for every other runtime of the process (a test host with many runtimes grew by gigabytes that way).

@@ -219,8 +219,12 @@ public sealed class SceneManager
     /// <summary>A scene switch of this runtime holds full collections off until its first frame has ended.</summary>
     internal bool HoldsCollections => holdingCollections;
 
+    // The collector's mode is the process's: with one runtime (the app) a switch holds full collections off;
+    // where several run at once (a test host), their switches overlap without end, full collections would
+    // never run and the heap would grow by gigabytes, so none holds.
     private bool TryHoldCollections()
     {
+        if (Runtime.Live > 1) return false;
         CollectionHold.Enter(this);
         return true;
     }

@@ -20,6 +20,34 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void While_another_runtime_runs_in_the_process_a_scene_switch_holds_no_collections()
+    {
+        // A second runtime on a thread of its own, alive while this one switches scenes.
+        using var started = new ManualResetEventSlim();
+        using var done = new ManualResetEventSlim();
+        var other = new Thread(() =>
+        {
+            using var second = new HeadlessHost();
+            started.Set();
+            done.Wait();
+        });
+        other.Start();
+        started.Wait();
+        try
+        {
+            using var host = new HeadlessHost();
+            host.Runtime.Scenes.Register(1, "Level", _ => new SceneObject("level"));
+            host.Runtime.Scenes.LoadNow(1);
+            Assert.False(host.Runtime.Scenes.HoldsCollections);
+        }
+        finally
+        {
+            done.Set();
+            other.Join();
+        }
+    }
+
+    [Fact]
     public void A_hold_whose_runtime_never_releases_it_ends_by_itself_at_the_next_hold()
     {
         object dropped = new(), later = new();
