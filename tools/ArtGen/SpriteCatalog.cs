@@ -13,6 +13,7 @@ static class SpriteCatalog
     [
         .. LauncherArt.Sprites(),
         .. SceneryArt.Sprites(),
+        .. BackdropArt.Sprites(),
         .. UiArt.Sprites(),
         .. IconArt.Sprites(),
         .. GroundArt.Sprites(),

@@ -16,7 +16,7 @@ public static partial class BridgeMenuScene
 
     private static readonly string[] SpriteNames =
     [
-        "background_sky", "background_hills", "cloud", "panel", "panel_header", "button_green", "button_orange", "button_blue",
+        "background_sky", "sky_clear", "clouds_band", "background_hills", "panel", "panel_header", "button_green", "button_orange", "button_blue",
         "button_red", "button_round", "level_button", "bar_back", "bar_fill", "check_mark", "icon_lock", "icon_play", "icon_cart",
         "icon_settings", "icon_sound_on", "icon_sound_off", "icon_link", "icon_quit", "icon_close", "icon_star",
         "car_red", "car_blue", "car_yellow", "car_green", "wheel", "tile_flat", "flag",
@@ -56,10 +56,11 @@ public static partial class BridgeMenuScene
         LoadingScreen(canvas, sprites, managerObject.AddComponent<SceanLoader>(), settings.General);
     }
 
-    /// <summary>The sky filling the camera's view, two clouds drifting across it and the hills along the bottom.</summary>
+    /// <summary>The sky filling the camera's view, and two bands of clouds and the hills along the bottom drifting
+    /// slowly past as the camera moves on by itself.</summary>
     private static void BuildWorld(SpriteLibrary sprites)
     {
-        var sky = sprites.Get("background_sky");
+        var sky = sprites.Get("sky_clear");
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         // The sky is portrait like the screen: a camera as tall as the sky shows all of it.
@@ -67,43 +68,12 @@ public static partial class BridgeMenuScene
         camera.BackgroundColor = Color.FromHex("#8FCBF5");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var halfHeight = camera.OrthographicSize;
-        var halfWidth = halfHeight * 9f / 16f;
 
-        WorldSprite(new SceneObject("Sky"), sky, -100);
-        var cloud = sprites.Get("cloud");
-        var cloudWidth = cloud?.WorldSize.X ?? 5f;
-        (float Height, float Seconds, float Scale)[] drifts = [(halfHeight * 0.52f, 45f, 1.2f), (halfHeight * 0.05f, 60f, 0.85f)];
-        for (var i = 0; i < drifts.Length; i++)
-        {
-            var (height, seconds, scale) = drifts[i];
-            var o = new SceneObject($"Cloud{i}");
-            o.Transform.LocalScale = new Vector3(scale, scale, 1);
-            WorldSprite(o, cloud, -90).Color = new Color(1f, 1f, 1f, 0.9f);
-            var from = new Vector3(-halfWidth - cloudWidth * scale, height, 0);
-            var to = new Vector3(halfWidth + cloudWidth * scale, height, 0);
-            var drift = o.AddComponent<TweenPlayer>();
-            drift.Property = TweenProperty.LocalMove;
-            drift.From = from;
-            drift.To = to;
-            drift.Duration = seconds;
-            drift.Ease = Ease.Linear;
-            drift.Loops = -1;
-            // With motion reduced the clouds stand still in the sky, not off its edge.
-            drift.Decorative = true;
-            drift.RestAt = i == 0 ? 0.3f : 0.7f;
-            o.Transform.LocalPosition = from;
-        }
-
-        var hills = new SceneObject("Hills");
-        hills.Transform.Position = new Vector3(0, -halfHeight, 0);
-        WorldSprite(hills, sprites.Get("background_hills"), -80);
-    }
-
-    private static SpriteRenderer WorldSprite(SceneObject o, Sprite? sprite, int order)
-    {
-        var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return renderer;
+        var clouds = sprites.Get("clouds_band");
+        DriftingSky.Build(cameraObject, sky,
+            // The far band small and faint behind the near one.
+            new DriftingSky.Layer("FarClouds", clouds, halfHeight * 0.05f, 0.6f, new Color(1f, 1f, 1f, 0.7f), -92),
+            new DriftingSky.Layer("Clouds", clouds, halfHeight * 0.6f, 1f, new Color(1f, 1f, 1f, 0.92f), -90),
+            new DriftingSky.Layer("Hills", sprites.Get("background_hills"), -halfHeight, 1f, Color.White, -80));
     }
 }

@@ -3,7 +3,7 @@ using PocketArcade.Engine;
 
 namespace PocketArcade.Content;
 
-/// <summary>Builds the launcher: a camera, the background art filling its view, the launcher screen and its toast.</summary>
+/// <summary>Builds the launcher: a camera drifting over its sky, clouds and hills, the launcher screen and its toast.</summary>
 public static class LauncherScene
 {
     public const string PressSoundPath = "sounds/click.wav";
@@ -12,6 +12,8 @@ public static class LauncherScene
     [
         "sprites/manifest.json",
         "sprites/background_launcher.png",
+        "sprites/clouds_band.png",
+        "sprites/background_hills.png",
         "sprites/launcher_title.png",
         "sprites/card_bridge.png",
         "sprites/card_arcade.png",
@@ -39,10 +41,12 @@ public static class LauncherScene
         camera.BackgroundColor = Color.FromHex("#7F8CF0");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
 
-        var background = new SceneObject("Background");
-        var renderer = background.AddComponent<SpriteRenderer>();
-        renderer.Sprite = backgroundSprite;
-        renderer.SortingOrder = -100;
+        // The sky drifts: a band of clouds behind the title and the hills along the bottom pass slowly by.
+        var halfHeight = camera.OrthographicSize;
+        var clouds = sprites.Get("clouds_band");
+        DriftingSky.Build(cameraObject, backgroundSprite,
+            new DriftingSky.Layer("Clouds", clouds, halfHeight - (clouds?.WorldSize.Y ?? 0) * 0.8f / 2 - 0.2f, 0.8f, new Color(1, 1, 1, 0.8f), -90),
+            new DriftingSky.Layer("Hills", sprites.Get("background_hills"), -halfHeight, 0.75f, Color.White, -80));
 
         // The hub's fading loader, kept across loads: the arcade opens behind it, as its own reloads do.
         HubScene.BuildLoader(sprites);

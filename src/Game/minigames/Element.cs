@@ -5,8 +5,8 @@ using PocketArcade.Engine;
 /// Feedback for a piece such as a tile: it grows in from nothing every time it is enabled, and <see cref="Shake"/>
 /// gives it a short springy punch of scale and rotation, after which it settles back to unit scale.
 /// <see cref="X"/>, <see cref="Y"/>, <see cref="index"/> and <see cref="strength"/> are the piece's own data for the
-/// game that places it; nothing here reads them. A disabled element neither grows in nor shakes, so a piece
-/// can be held still by switching the component off.
+/// game that places it; nothing here reads them. A disabled element neither grows in nor shakes; with
+/// <see cref="Runtime.ReduceMotion"/> on its tweens (decorative) jump to their ends, so it shows at unit scale at once.
 /// </summary>
 public sealed class Element : Component
 {
@@ -32,7 +32,7 @@ public sealed class Element : Component
         Transform.LocalScale = Vector3.Zero;
         // A grow-in still running from the last enable would fight this one.
         grow?.Kill();
-        grow = Tween.Scale(Transform, Vector3.One, GrowSeconds);
+        grow = Tween.Scale(Transform, Vector3.One, GrowSeconds).SetDecorative();
     }
 
     /// <summary>Punches the scale by (0.2, 0.2, 0) and the rotation by 10° about z, <see cref="vibrato"/> swings each
@@ -45,13 +45,13 @@ public sealed class Element : Component
         returning?.Kill();
         punchScale?.Kill();
         punchRotation?.Kill(complete: true);
-        punchScale = Tween.PunchScale(Transform, ScalePunch, duration, vibrato, randomness).OnComplete(ReturnToOriginalScale);
-        punchRotation = Tween.PunchRotation(Transform, RotationPunch, duration, vibrato, randomness);
+        punchScale = Tween.PunchScale(Transform, ScalePunch, duration, vibrato, randomness).SetDecorative().OnComplete(ReturnToOriginalScale);
+        punchRotation = Tween.PunchRotation(Transform, RotationPunch, duration, vibrato, randomness).SetDecorative();
     }
 
     private void ReturnToOriginalScale()
     {
         returning?.Kill();
-        returning = Tween.Scale(Transform, Vector3.One, duration);
+        returning = Tween.Scale(Transform, Vector3.One, duration).SetDecorative();
     }
 }

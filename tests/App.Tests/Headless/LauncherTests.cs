@@ -27,7 +27,9 @@ public sealed class LauncherTests
         var calls = h.Frame();
         Assert.DoesNotContain(capture.Lines, l => l.Level == LogLevel.Error);
 
-        Assert.Equal("background_launcher", Assert.Single(calls.OfType<SpriteCall>()).Sprite.Name);
+        // The sky, then the drifting layers in front of it (each copy out of view is left out).
+        Assert.Equal(["background_launcher", "clouds_band", "background_hills"], calls.OfType<SpriteCall>().Select(c => c.Sprite.Name).Distinct());
+        Assert.Equal("background_launcher", calls.OfType<SpriteCall>().First().Sprite.Name);
         var images = calls.OfType<ImageCall>().Select(i => i.Sprite.Name).ToArray();
         Assert.Equal(["launcher_title", "card_bridge", "card_arcade", "button_round", "icon_quit"], images);
         // In every language each caption fits on one line.

@@ -4,7 +4,8 @@ using PocketArcade.Engine;
 
 namespace Game.Tests.arcade;
 
-/// <summary>The small moving pieces of the shipped hub: the collection screen's tiles pop in and shake.</summary>
+/// <summary>The small moving pieces of the shipped hub: the main screen's drifting pattern and bowl of jumping donuts,
+/// and the collection screen's tiles that pop in and shake.</summary>
 public sealed class HubMotionTests
 {
     private static Element[] Tiles(ArcadeScene hub, string prefix) =>
@@ -49,5 +50,54 @@ public sealed class HubMotionTests
         Assert.Equal(Vector3.One, tile.Transform.LocalScale);
         Assert.Equal(Quaternion.Identity, tile.Transform.LocalRotation);
         Assert.Equal(["Collection"], hub.ActiveScreens);
+    }
+
+    [Fact]
+    public void The_pattern_behind_the_main_screen_drifts_diagonally_and_carries_on_after_another_screen()
+    {
+        using var hub = new ArcadeScene().Open();
+        var pattern = hub.Object("Pattern");
+        var image = pattern.GetComponent<RawImage>()!;
+        Assert.NotNull(image.Texture);
+        var before = image.UvRect;
+        hub.Host.StepSeconds(2f, ArcadeScene.Dt);
+        var after = image.UvRect;
+        Assert.Equal(0.04f, after.X - before.X, 3);
+        Assert.Equal(after.X, after.Y);
+
+        hub.Tap("CollectionButton");
+        hub.Settle();
+        Assert.True(hub.Back());
+        hub.Settle();
+        var back = image.UvRect;
+        hub.Host.StepSeconds(1f, ArcadeScene.Dt);
+        Assert.Equal(0.02f, image.UvRect.X - back.X, 3);
+    }
+
+    [Fact]
+    public void The_donuts_in_the_bowl_jump_a_second_after_the_main_screen_opens_and_stay_in_the_bowl()
+    {
+        using var log = Log.Capture();
+        using var hub = new ArcadeScene();
+        hub.Runtime.Scenes.LoadNow(HubScene.Name);
+        var donuts = Enumerable.Range(0, HubScene.BowlDonuts).Select(i => hub.Object($"BowlDonut{i}").GetComponent<Rigidbody2D>()!).ToArray();
+
+        for (var opening = 1; opening <= 2; opening++)
+        {
+            hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
+            Assert.Equal(opening * HubScene.BowlDonuts, log.Lines.Count(l => l.Level == LogLevel.Debug && l.Message is "1" or "else" or "2"));
+            hub.Host.StepSeconds(6f, ArcadeScene.Dt);
+            foreach (var donut in donuts)
+            {
+                var inBowl = new Vector2(donut.Transform.Position.X, donut.Transform.Position.Y) - new Vector2(HubScene.BowlOrigin.X, HubScene.BowlOrigin.Y);
+                Assert.True(inBowl.Length() < HubScene.BowlRadius && inBowl.Y < HubScene.BowlMouthY, $"{donut.Name} is at {inBowl} from the bowl's centre");
+            }
+            // Away to the collection and back: the main screen opens again, and so the donuts jump again.
+            hub.Tap("CollectionButton");
+            hub.Settle();
+            Assert.False(hub.Object("BowlWorld").ActiveSelf);
+            Assert.True(hub.Back());
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

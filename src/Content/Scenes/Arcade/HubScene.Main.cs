@@ -4,12 +4,14 @@ using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
-/// <summary>The main screen: the marquee sign, the six games to jump to, Play, Collection, Settings and the coins.</summary>
+/// <summary>The main screen: the drifting pattern, the marquee sign, the six games to jump to, Play, Collection, Settings,
+/// the coins and the bowl of jumping donuts.</summary>
 public static partial class HubScene
 {
     private static SceneObject MainScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, ScoreManager score)
     {
         var screen = Screen(hub, "Main");
+        Pattern(screen, sprites);
         CoinCounter(screen, sprites, score, new Vector2(0, 1), new Vector2(205, -100));
 
         var sign = Element(screen, "Title", Centre, new Vector2(0, 640), new Vector2(900, 330));
@@ -47,7 +49,21 @@ public static partial class HubScene
         var settings = RoundButton(screen, "SettingsButton", sprites.Get("button_round"), sprites.Get("icon_settings"), Centre,
             new Vector2(250, -530), 150, null);
         settings.SceneObject.AddComponent<ButtonClick>().ClickState = States.Setting;
+        Bowl(screen, sprites);
         return screen;
+    }
+
+    /// <summary>A faint pattern of stars, rings and dots behind the main screen, drifting diagonally for ever: a
+    /// repeating picture whose texture rectangle <see cref="movebg"/> moves. Square and as tall as the screen, so
+    /// the picture keeps its shape.</summary>
+    private static void Pattern(SceneObject screen, SpriteLibrary sprites)
+    {
+        var pattern = Element(screen, "Pattern", Centre, Vector2.Zero, new Vector2(Canvas.ReferenceHeight, Canvas.ReferenceHeight));
+        var image = pattern.AddComponent<RawImage>();
+        image.Texture = sprites.Get("pattern_arcade")?.Picture;
+        image.Color = new Color(1f, 1f, 1f, 0.1f);
+        image.RaycastTarget = false;
+        pattern.AddComponent<movebg>();
     }
 
     /// <summary>The carousel's own step, from whatever game is on show to <paramref name="game"/>: the reload

@@ -22,7 +22,7 @@ public static partial class HubScene
 
     private static readonly string[] SpriteNames =
     [
-        "background_arcade", .. Strings.PictureNames("hub_title"), "coin_pill", "notice_panel", "record_tile", "star_row_off",
+        "background_arcade", "pattern_arcade", "bowl_back", "bowl_front", .. Strings.PictureNames("hub_title"), "coin_pill", "notice_panel", "record_tile", "star_row_off",
         "donut_tile", "star_on", "star_off", "panel", "panel_header", "button_green", "button_orange", "button_blue",
         "button_red", "button_round", "icon_coin", "icon_play", "icon_settings", "icon_home", "icon_restart", "icon_next",
         "icon_back", "icon_close", "icon_help", "icon_sound_on", "icon_sound_off", "icon_music_on", "icon_music_off",
