@@ -54,6 +54,9 @@ public static class LauncherScene
         // Runs the keyboard and gamepad focus over the cards and the quit confirm (the launcher draws itself, no canvas).
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
+        // Android's greeting for the player, on a build that runs there; the desktop shows nothing.
+        new SceneObject("Toast").AddComponent<global::Toast>();
+
         var ui = new SceneObject("Launcher");
         var toast = ui.AddComponent<ToastLabel>();
         var screen = ui.AddComponent<LauncherScreen>();

@@ -164,6 +164,8 @@ public sealed class Runtime : IDisposable
     public FileDrops FileDrops { get; }
     /// <summary>Links opened through the link policy.</summary>
     public LinkOpener Links { get; }
+    /// <summary>The way to Android's Java side: the desktop's, which is not Android, unless another is put in its place.</summary>
+    public IAndroidBridge Android { get; set; } = new DesktopAndroidBridge();
     /// <summary>The services of outer assemblies (templates, settings, the game's single instances).</summary>
     public RuntimeServices Services { get; }
 

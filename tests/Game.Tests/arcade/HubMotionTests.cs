@@ -14,7 +14,7 @@ public sealed class HubMotionTests
             .Select(t => t.SceneObject.GetComponent<Element>()!)];
 
     [Fact]
-    public void The_ten_donut_tiles_and_six_record_tiles_grow_in_every_time_the_collection_screen_opens()
+    public void The_ten_donut_tiles_and_six_record_tiles_grow_in_every_time_the_collection_screen_opens_and_shake_under_a_finger()
     {
         using var hub = new ArcadeScene().Open();
         var tiles = Tiles(hub, "Donut").Concat(Tiles(hub, "Record")).ToArray();
@@ -33,15 +33,11 @@ public sealed class HubMotionTests
             hub.Settle();
         }
         Assert.Equal([(0, 0, 0), (4, 1, 9)], new[] { tiles[0], tiles[9] }.Select(t => (t.X, t.Y, t.index)));
-    }
 
-    [Fact]
-    public void A_finger_on_a_donut_tile_shakes_it_and_it_settles_upright_at_unit_scale()
-    {
-        using var hub = new ArcadeScene().Open();
+        // A finger on a donut tile shakes it, and it settles upright at unit scale.
         hub.Tap("CollectionButton");
         hub.Settle();
-        var tile = Tiles(hub, "Donut")[3];
+        var tile = tiles[3];
         hub.Host.Pointer.Press(tile.GetComponent<RectLayout>()!.ScreenRect.Center);
         hub.Step(3);
         Assert.NotEqual(Quaternion.Identity, tile.Transform.LocalRotation);
@@ -53,38 +49,23 @@ public sealed class HubMotionTests
     }
 
     [Fact]
-    public void The_pattern_behind_the_main_screen_drifts_diagonally_and_carries_on_after_another_screen()
-    {
-        using var hub = new ArcadeScene().Open();
-        var pattern = hub.Object("Pattern");
-        var image = pattern.GetComponent<RawImage>()!;
-        Assert.NotNull(image.Texture);
-        var before = image.UvRect;
-        hub.Host.StepSeconds(2f, ArcadeScene.Dt);
-        var after = image.UvRect;
-        Assert.Equal(0.04f, after.X - before.X, 3);
-        Assert.Equal(after.X, after.Y);
-
-        hub.Tap("CollectionButton");
-        hub.Settle();
-        Assert.True(hub.Back());
-        hub.Settle();
-        var back = image.UvRect;
-        hub.Host.StepSeconds(1f, ArcadeScene.Dt);
-        Assert.Equal(0.02f, image.UvRect.X - back.X, 3);
-    }
-
-    [Fact]
-    public void The_donuts_in_the_bowl_jump_a_second_after_the_main_screen_opens_and_stay_in_the_bowl()
+    public void The_pattern_drifts_and_the_donuts_in_the_bowl_jump_a_second_after_the_main_screen_opens_and_stay_in_the_bowl()
     {
         using var log = Log.Capture();
         using var hub = new ArcadeScene();
         hub.Runtime.Scenes.LoadNow(HubScene.Name);
+        var image = hub.Object("Pattern").GetComponent<RawImage>()!;
+        Assert.NotNull(image.Texture);
         var donuts = Enumerable.Range(0, HubScene.BowlDonuts).Select(i => hub.Object($"BowlDonut{i}").GetComponent<Rigidbody2D>()!).ToArray();
 
         for (var opening = 1; opening <= 2; opening++)
         {
-            hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
+            // The pattern behind the main screen drifts diagonally, also after another screen was on show.
+            hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+            var before = image.UvRect;
+            hub.Host.StepSeconds(1f, ArcadeScene.Dt);
+            Assert.Equal(0.02f, image.UvRect.X - before.X, 3);
+            Assert.Equal(image.UvRect.X, image.UvRect.Y);
             Assert.Equal(opening * HubScene.BowlDonuts, log.Lines.Count(l => l.Level == LogLevel.Debug && l.Message is "1" or "else" or "2"));
             hub.Host.StepSeconds(6f, ArcadeScene.Dt);
             foreach (var donut in donuts)

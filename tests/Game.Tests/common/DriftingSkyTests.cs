@@ -4,16 +4,17 @@ using PocketArcade.Engine;
 namespace Game.Tests.common;
 
 /// <summary>The shipped launcher and car-game menu stand on a drifting sky: a loop on the main camera over bands of
-/// clouds and the hills.</summary>
+/// clouds and the hills. (One runtime a scene: each reads the scene's pictures.)</summary>
 public class DriftingSkyTests
 {
     [Theory]
     [InlineData("launcher", new[] { "Clouds", "Hills" })]
     [InlineData(BridgeMenuScene.Name, new[] { "FarClouds", "Clouds", "Hills" })]
-    public void The_scene_drifts_over_repeating_layers_and_keeps_the_same_objects_however_long_it_runs(string scene, string[] layers)
+    public void The_scene_drifts_over_repeating_layers_making_nothing_and_allocating_nothing_however_far_it_goes(string scene, string[] layers)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
+        host.Runtime.Renderer = new PainterFrameRenderer(new Game.Tests.perf.CountingPainter());
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(scene);
         host.Step(1);
@@ -27,10 +28,28 @@ public class DriftingSkyTests
 
         var objects = host.Scene.AllObjects().ToHashSet();
         var start = camera.Transform.Position.X;
-        // Two minutes: each layer's copies wrap more than once.
-        host.StepSeconds(120f);
+        host.StepSeconds(2f);
         var drift = camera.Transform.Position.X - start;
-        Assert.InRange(drift / 120f, 0.3f * DriftingSky.ScrollSpeed, 0.36f * DriftingSky.ScrollSpeed);
+        Assert.InRange(drift / 2f, 0.3f * DriftingSky.ScrollSpeed, 0.36f * DriftingSky.ScrollSpeed);
+
+        long Allocated()
+        {
+            host.Step(30);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Many times as fast, as far in a few seconds as in minutes at the shipped speed: each layer's copies wrap
+        // again and again, and a drawn frame still allocates no more than one held still (once the drawing's lists
+        // have grown to the most copies in view at once).
+        loop.scrollSpeed = 50f * DriftingSky.ScrollSpeed;
+        Allocated();
+        loop.Enabled = false;
+        var still = Allocated();
+        loop.Enabled = true;
+        var drifting = Allocated();
+        Assert.Equal(still, drifting);
+        Assert.True(camera.Transform.Position.X - start > 50f);
         Assert.True(objects.SetEquals(host.Scene.AllObjects()), "the background made or destroyed objects");
         // Every layer still covers the view from edge to edge.
         var (min, max) = camera.WorldBounds();
@@ -40,35 +59,5 @@ public class DriftingSkyTests
             Assert.True(bounds.Min(b => b.X) <= min.X && bounds.Max(b => b.XMax) >= max.X, $"{level.Name} leaves part of the view bare");
         }
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
-    }
-
-    [Theory]
-    [InlineData("launcher")]
-    [InlineData(BridgeMenuScene.Name)]
-    public void A_drifting_frame_drawn_allocates_no_more_than_the_same_scene_held_still(string scene)
-    {
-        using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
-        host.Runtime.Renderer = new PainterFrameRenderer(new Game.Tests.perf.CountingPainter());
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
-        host.Runtime.Scenes.LoadNow(scene);
-        host.StepSeconds(1f);
-        var loop = Camera.Main!.GetComponent<BackgroundLoop>()!;
-
-        long Measure()
-        {
-            host.Step(30);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(120);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        loop.Enabled = false;
-        var still = Measure();
-        // Fast enough that some layer's copy wraps every few frames.
-        loop.scrollSpeed = 50f * DriftingSky.ScrollSpeed;
-        loop.Enabled = true;
-        var start = Camera.Main!.Transform.Position.X;
-        var drifting = Measure();
-        Assert.True(Camera.Main!.Transform.Position.X - start > 50f);
-        Assert.Equal(still, drifting);
     }
 }
