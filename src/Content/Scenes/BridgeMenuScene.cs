@@ -63,14 +63,16 @@ public static partial class BridgeMenuScene
         var sky = sprites.Get("sky_clear");
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        // The sky is portrait like the screen: a camera as tall as the sky shows all of it.
-        camera.OrthographicSize = sky is null ? 19.2f : sky.WorldSize.Y / 2;
+        // The sky is portrait like the screen, drawn small and shown four times as large (a smooth gradient): a
+        // camera as tall as it shows all of it.
+        const float skyScale = 4f;
+        camera.OrthographicSize = sky is null ? 19.2f : sky.WorldSize.Y * skyScale / 2;
         camera.BackgroundColor = Color.FromHex("#8FCBF5");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var halfHeight = camera.OrthographicSize;
 
         var clouds = sprites.Get("clouds_band");
-        DriftingSky.Build(cameraObject, sky,
+        DriftingSky.Build(cameraObject, sky, skyScale,
             // The far band small and faint behind the near one.
             new DriftingSky.Layer("FarClouds", clouds, halfHeight * 0.05f, 0.6f, new Color(1f, 1f, 1f, 0.7f), -92),
             new DriftingSky.Layer("Clouds", clouds, halfHeight * 0.6f, 1f, new Color(1f, 1f, 1f, 0.92f), -90),

@@ -19,11 +19,13 @@ public static class DriftingSky
     /// <summary>One repeating layer: its sprite drawn at height <paramref name="Y"/> (world units), scaled and tinted.</summary>
     public readonly record struct Layer(string Name, Sprite? Sprite, float Y, float Scale, Color Tint, int SortingOrder);
 
-    public static BackgroundLoop Build(SceneObject cameraObject, Sprite? sky, params Layer[] layers)
+    /// <summary>Builds the sky on the camera, drawn <paramref name="skyScale"/> times its own size, and the loop over the layers.</summary>
+    public static BackgroundLoop Build(SceneObject cameraObject, Sprite? sky, float skyScale, params Layer[] layers)
     {
         var skyObject = SceneObject.CreateChild(cameraObject, "Sky");
         // In front of the camera at the layers' depth, and carried along with it.
         skyObject.Transform.LocalPosition = new Vector3(0, 0, -cameraObject.Transform.Position.Z);
+        skyObject.Transform.LocalScale = new Vector3(skyScale, skyScale, 1);
         var skyDrawer = skyObject.AddComponent<SpriteRenderer>();
         skyDrawer.Sprite = sky;
         skyDrawer.SortingOrder = -100;

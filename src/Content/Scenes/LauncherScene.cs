@@ -44,7 +44,7 @@ public static class LauncherScene
         // The sky drifts: a band of clouds behind the title and the hills along the bottom pass slowly by.
         var halfHeight = camera.OrthographicSize;
         var clouds = sprites.Get("clouds_band");
-        DriftingSky.Build(cameraObject, backgroundSprite,
+        DriftingSky.Build(cameraObject, backgroundSprite, 1f,
             new DriftingSky.Layer("Clouds", clouds, halfHeight - (clouds?.WorldSize.Y ?? 0) * 0.8f / 2 - 0.2f, 0.8f, new Color(1, 1, 1, 0.8f), -90),
             new DriftingSky.Layer("Hills", sprites.Get("background_hills"), -halfHeight, 0.75f, Color.White, -80));
 

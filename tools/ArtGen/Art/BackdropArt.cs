@@ -10,14 +10,17 @@ namespace PocketArcade.Tools.ArtGen.Art;
 /// </summary>
 static class BackdropArt
 {
-    const int ScreenWidth = 1080, ScreenHeight = 1920;
+    /// <summary>The clear sky is a gradient and a glow, smooth at any size: drawn at a quarter of the screen and
+    /// shown four times as large, it costs a sixteenth of the memory.</summary>
+    public const int SkyScale = 4;
+    const int SkyWidth = 1080 / SkyScale, SkyHeight = 1920 / SkyScale;
     public const int CloudsWidth = 2048, CloudsHeight = 520;
-    public const int PatternSize = 1024;
+    public const int PatternSize = 512;
     public const int BowlWidth = 460, BowlHeight = 400;
 
     public static IEnumerable<Sprite> Sprites()
     {
-        yield return new Sprite { Name = "sky_clear", Width = ScreenWidth, Height = ScreenHeight, Draw = Sky };
+        yield return new Sprite { Name = "sky_clear", Width = SkyWidth, Height = SkyHeight, Draw = Sky };
         yield return new Sprite { Name = "clouds_band", Width = CloudsWidth, Height = CloudsHeight, Draw = Clouds };
         yield return new Sprite { Name = "pattern_arcade", Width = PatternSize, Height = PatternSize, Draw = Pattern };
         yield return new Sprite { Name = "bowl_back", Width = BowlWidth, Height = BowlHeight, Draw = BowlBack };
@@ -26,8 +29,9 @@ static class BackdropArt
 
     static void Sky(SKCanvas c)
     {
-        c.DrawRect(new SKRect(0, 0, ScreenWidth, ScreenHeight), Ink.Vertical(Palette.SkyTop, Palette.SkyBottom, 0, ScreenHeight));
-        c.DrawCircle(900, 260, 420, Ink.Radial(new(900, 260), 420, [Palette.White.WithAlpha(90), Palette.White.WithAlpha(0)]));
+        c.DrawRect(new SKRect(0, 0, SkyWidth, SkyHeight), Ink.Vertical(Palette.SkyTop, Palette.SkyBottom, 0, SkyHeight));
+        const float glowX = 900f / SkyScale, glowY = 260f / SkyScale, glow = 420f / SkyScale;
+        c.DrawCircle(glowX, glowY, glow, Ink.Radial(new(glowX, glowY), glow, [Palette.White.WithAlpha(90), Palette.White.WithAlpha(0)]));
     }
 
     /// <summary>Five clouds of different sizes at different heights, the far ones smaller and fainter.</summary>
@@ -55,7 +59,7 @@ static class BackdropArt
         const int cells = 8;
         const float step = PatternSize / (float)cells;
         var paint = Ink.Fill(Palette.White);
-        var ring = Ink.Stroke(Palette.White, 7);
+        var ring = Ink.Stroke(Palette.White, 3.5f);
         for (var row = 0; row < cells; row++)
             for (var column = 0; column < cells; column++)
             {
@@ -69,9 +73,9 @@ static class BackdropArt
                         var (px, py) = (x + dx, y + dy);
                         switch (kind)
                         {
-                            case 0: c.DrawPath(Ink.Star(px, py, 22, 10), paint); break;
-                            case 1: c.DrawCircle(px, py, 15, ring); break;
-                            default: c.DrawCircle(px, py, 8, paint); break;
+                            case 0: c.DrawPath(Ink.Star(px, py, 11, 5), paint); break;
+                            case 1: c.DrawCircle(px, py, 7.5f, ring); break;
+                            default: c.DrawCircle(px, py, 4, paint); break;
                         }
                     }
             }
