@@ -203,6 +203,22 @@ public class BackgroundLoopTests
     }
 
     [Fact]
+    public void A_drawn_frame_in_which_copies_wrap_allocates_nothing()
+    {
+        var (host, loop, layer) = Start(Block(10f, 4f), scrollSpeed: 200f);
+        using var _ = host;
+        host.Runtime.Renderer = new PainterFrameRenderer(new Game.Tests.perf.CountingPainter());
+        host.Step(60, Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var x = loop.Transform.Position.X;
+        host.Step(120, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // About one unit a frame past copies ten wide: a wrap every ten frames or so.
+        Assert.True(loop.Transform.Position.X - x > 100f);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Switched_off_or_with_motion_reduced_the_view_holds_still()
     {
         var (host, loop, _) = Start(Block(10f, 4f), scrollSpeed: 5f);

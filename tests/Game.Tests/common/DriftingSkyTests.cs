@@ -10,11 +10,10 @@ public class DriftingSkyTests
     [Theory]
     [InlineData("launcher", new[] { "Clouds", "Hills" })]
     [InlineData(BridgeMenuScene.Name, new[] { "FarClouds", "Clouds", "Hills" })]
-    public void The_scene_drifts_over_repeating_layers_making_nothing_and_allocating_nothing_however_far_it_goes(string scene, string[] layers)
+    public void The_scene_drifts_over_repeating_layers_making_nothing_however_far_it_goes(string scene, string[] layers)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
-        host.Runtime.Renderer = new PainterFrameRenderer(new Game.Tests.perf.CountingPainter());
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(scene);
         host.Step(1);
@@ -32,23 +31,10 @@ public class DriftingSkyTests
         var drift = camera.Transform.Position.X - start;
         Assert.InRange(drift / 2f, 0.3f * DriftingSky.ScrollSpeed, 0.36f * DriftingSky.ScrollSpeed);
 
-        long Allocated()
-        {
-            host.Step(30);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(120);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
         // Many times as fast, as far in a few seconds as in minutes at the shipped speed: each layer's copies wrap
-        // again and again, and a drawn frame still allocates no more than one held still (once the drawing's lists
-        // have grown to the most copies in view at once).
+        // again and again.
         loop.scrollSpeed = 50f * DriftingSky.ScrollSpeed;
-        Allocated();
-        loop.Enabled = false;
-        var still = Allocated();
-        loop.Enabled = true;
-        var drifting = Allocated();
-        Assert.Equal(still, drifting);
+        host.StepSeconds(4f);
         Assert.True(camera.Transform.Position.X - start > 50f);
         Assert.True(objects.SetEquals(host.Scene.AllObjects()), "the background made or destroyed objects");
         // Every layer still covers the view from edge to edge.
