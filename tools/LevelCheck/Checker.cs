@@ -18,7 +18,7 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
 
     /// <summary>Plays <paramref name="stroke"/> on <paramref name="level"/>; an empty stroke is a press and a
     /// release in one frame. <paramref name="trace"/> hears the car's position every half second.</summary>
-    public LevelRunResult Play(int level, IReadOnlyList<Vector2> stroke, Action<float, Vector2, string>? trace = null)
+    public LevelRunResult Play(int level, IReadOnlyList<Vector2> stroke, Action<float, Vector2, string>? trace = null, bool picture = false)
     {
         using var runner = new LevelRunner(
             registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build),
@@ -36,7 +36,8 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
             runner.Host.Pointer.Release();
             runner.Host.Step(1, LevelRunner.FrameSeconds);
         }
-        if (trace is null) return runner.Run(TimeLimit);
+        if (trace is null && !picture) return runner.Run(TimeLimit);
+        trace ??= (_, _, _) => { };
         LevelRunResult result;
         var elapsed = 0f;
         do
@@ -45,6 +46,11 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
             elapsed += result.Seconds;
             trace(elapsed, result.CarPosition, Others(runner.Runtime));
         } while (result.Outcome == LevelOutcome.TimeOut && elapsed < TimeLimit);
+        if (picture && LevelDesigns.All.FirstOrDefault(d => d.Number == level) is { } design)
+        {
+            var settings = runner.Runtime.BridgeSettings;
+            Console.Write(Snapshot.Draw(runner.Runtime, design, settings.Levels.game_levels[level - 1].levelImage!));
+        }
         return result with { Seconds = elapsed };
     }
 

@@ -6,8 +6,9 @@ using PocketArcade.Tools.LevelCheck;
 // Plays every shipped level's solution headless and prints how each went.
 //   dotnet run --project tools/LevelCheck                 check every level (its solution, and an attempt without a stroke)
 //   dotnet run --project tools/LevelCheck -- make         write the level pictures and solutions from the designs, then check
-//   dotnet run --project tools/LevelCheck -- try N [x,y ...] [--trace]
-//                                                         play level N with the given stroke (default: its solution)
+//   dotnet run --project tools/LevelCheck -- try N [x,y ...] [--trace] [--picture]
+//                                                         play level N with the given stroke (default: its solution);
+//                                                         --picture prints where the car, van and line end, as text
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
 //   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--list]
 //                                                         N random plausible strokes (default 20) per level and shop car,
@@ -66,7 +67,8 @@ if (args.Length > 0 && args[0] == "try")
     var points = args.Skip(2).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(ParsePoint).ToList();
     IReadOnlyList<Vector2> stroke = points.Count > 0 ? points : LevelDesigns.All.First(d => d.Number == level).Solution;
     if (args.Contains("--none")) stroke = [];
-    var result = checker.Play(level, stroke, trace ? (t, p, others) => Console.WriteLine($"  {t,5:0.0} s  car at ({p.X,7:0.00}, {p.Y,7:0.00}){others}") : null);
+    var result = checker.Play(level, stroke, trace ? (t, p, others) => Console.WriteLine($"  {t,5:0.0} s  car at ({p.X,7:0.00}, {p.Y,7:0.00}){others}") : null,
+        picture: args.Contains("--picture"));
     Console.WriteLine($"level {level}: {result}");
     return 0;
 }
