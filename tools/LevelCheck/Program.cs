@@ -10,7 +10,7 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         play level N with the given stroke (default: its solution);
 //                                                         --picture prints where the car, van and line end, as text
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
-//   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--list]
+//   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--levels A,B,...] [--list]
 //                                                         N random plausible strokes (default 20) per level and shop car,
 //                                                         from seed S (default 1): how many win, lose or get stuck
 var repo = FindRepository();
@@ -32,7 +32,11 @@ if (args.Length > 0 && args[0] == "survey")
     var strokes = Option("--strokes", 20);
     var seed = Option("--seed", 1);
     var survey = new Survey(assets, settings);
-    var jobs = (from level in Enumerable.Range(1, BridgeGameScene.LevelCount)
+    var levelsOption = Array.IndexOf(args, "--levels");
+    var levels = levelsOption >= 0 && levelsOption + 1 < args.Length
+        ? args[levelsOption + 1].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray()
+        : Enumerable.Range(1, BridgeGameScene.LevelCount).ToArray();
+    var jobs = (from level in levels
                 from c in Enumerable.Range(0, 4)
                 from i in Enumerable.Range(0, strokes)
                 select (level, c, i)).ToList();
