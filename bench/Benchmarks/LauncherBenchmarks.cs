@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// A frame of the shipped launcher, headless, drawn into a painter that does nothing (so the world pass over the
 /// drifting layers and the launcher's own drawing run, not the GPU): with the sky drifting at its shipped speed,
 /// drifting 50 times as fast (a layer's copy wraps every few frames), and held still (the loop switched off, the
-/// baseline). Each iteration is 60 frames of 1/60 s. Goal: 0 bytes allocated in all three.
+/// baseline). Each iteration is 12,000 frames of 1/60 s (over three minutes of drift). Goal: 0 bytes allocated in all three.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(Frames)]
@@ -17,7 +17,7 @@ namespace Benchmarks;
 [WarmupCount(3)]
 public class LauncherFrameBenchmark
 {
-    private const int Frames = 60;
+    private const int Frames = 12000;
 
     private HeadlessHost host = null!;
     private BackgroundLoop loop = null!;
@@ -38,7 +38,7 @@ public class LauncherFrameBenchmark
         loop.scrollSpeed = DriftingSky.ScrollSpeed * SpeedTimes;
         loop.Enabled = SpeedTimes > 0f;
         // Past the first frames' one-off work (text sizes measured, the layers' first wraps).
-        host.Step(Frames);
+        host.Step(600);
     }
 
     [Benchmark]

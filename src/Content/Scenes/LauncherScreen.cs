@@ -119,5 +119,6 @@ public sealed class LauncherScreen : Component, IScreenLayer
     }
 
     /// <summary>The version in the bottom-right corner, e.g. "v0.1.0".</summary>
-    public static string VersionLabel => $"v{AppVersion.Text}";
+    /// <remarks>Made once: drawn every frame, a new string each time would be the launcher's only allocation.</remarks>
+    public static string VersionLabel { get; } = $"v{AppVersion.Text}";
 }
