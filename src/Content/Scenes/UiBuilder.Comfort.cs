@@ -25,7 +25,7 @@ internal static partial class UiBuilder
 
         (panel.EffectsVolume, panel.EffectsValue) = VolumeRow(area, row, sprites, "EffectsVolume", TextKey.EffectsVolume, y, ink);
         panel.EffectsVolume.OnValueChanged.AddPersistentListener(panel.SetEffectsVolume);
-        panel.EffectsVolume.OnReleased.AddPersistentListener(panel.EffectsReleased);
+        panel.EffectsVolume.OnSettled.AddPersistentListener(panel.EffectsSettled);
         y -= ComfortRowStep;
 
         panel.ScreenShake = SwitchRow(area, row, sprites, "ScreenShake", TextKey.ScreenShake, y, ink);
@@ -86,6 +86,7 @@ internal static partial class UiBuilder
         slider.Colors = ColorTint.None;
         slider.MaxValue = 100;
         slider.WholeNumbers = true;
+        slider.KeyStep = 5;
         slider.SetValueWithoutNotify(100);
 
         var valueObject = Element(area, name + "Value", new Vector2(1, 1), new Vector2(-10, y), new Vector2(row.Value, ComfortRowHeight), new Vector2(1, 0.5f));
@@ -94,16 +95,19 @@ internal static partial class UiBuilder
         return (slider, value);
     }
 
-    /// <summary>A caption and a check box at the right that is ticked while on.</summary>
+    /// <summary>A switch row: the whole row is the toggle (a press on the caption flips it too, and the focus ring
+    /// goes round the row), shown by a check box at the right that is ticked while on.</summary>
     private static Toggle SwitchRow(SceneObject area, ComfortRowShape row, SpriteLibrary sprites, string name, UiText caption, float y, Color ink)
     {
-        ComfortCaption(area, row, name, caption, y, ink);
-        var box = Element(area, name, new Vector2(1, 1), new Vector2(-30, y), new Vector2(96, 96), new Vector2(1, 0.5f));
-        var face = Picture(box, sprites.Get("level_button"), sliced: true, raycast: true);
+        var line = Element(area, name, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(row.Width, ComfortRowHeight));
+        Picture(line, null, raycast: true).Color = Color.Clear;
+        ComfortCaption(line, row, name, caption, -ComfortRowHeight / 2, ink);
+        var box = Element(line, "Box", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(96, 96), new Vector2(1, 0.5f));
+        var face = Picture(box, sprites.Get("level_button"), sliced: true);
         face.SliceScale = 0.4f;
         var tick = Filling(box, "Check", 12, 12, 12, 12);
         var check = Picture(tick, sprites.Get("check_mark"));
-        var toggle = box.AddComponent<Toggle>();
+        var toggle = line.AddComponent<Toggle>();
         toggle.TargetGraphic = face;
         toggle.Checkmark = check;
         toggle.SetIsOnWithoutNotify(false);

@@ -10,8 +10,9 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// handle (its <see cref="HandleRect"/> anchored at the value, keeping its own size). Pressing or dragging
 /// along the track sets the value from the pointer; the track is <see cref="TrackRect"/>, else the handle's
 /// parent, else the fill's parent, else the slider itself. Every change of the value, by the pointer or by
-/// code, invokes <see cref="OnValueChanged"/> (except <see cref="SetValueWithoutNotify"/>); letting go of a
-/// press on the slider invokes <see cref="OnReleased"/> (a settings screen plays a sample there).
+/// code, invokes <see cref="OnValueChanged"/> (except <see cref="SetValueWithoutNotify"/>); a value the player
+/// has settled on (a press on the slider let go, or a step by the arrows) invokes <see cref="OnSettled"/>, where
+/// a settings screen plays a sample.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -25,18 +26,21 @@ public sealed class Slider : Selectable, IDragHandler
     [Setting] private bool wholeNumbers;
     [Setting] private float value;
     [Setting] private UiEvent<float> onValueChanged;
-    [Setting] private UiEvent onReleased;
+    [Setting] private UiEvent onSettled;
+
+    /// <summary>How far one arrow press moves the value; unset, a tenth of the range (one, for whole numbers).</summary>
+    public float? KeyStep;
 
     public Slider()
     {
         onValueChanged = new UiEvent<float>(this);
-        onReleased = new UiEvent(this);
+        onSettled = new UiEvent(this);
     }
 
     public UiEvent<float> OnValueChanged =>
         onValueChanged.Owner == this ? onValueChanged : onValueChanged = onValueChanged.CopyPersistentFor(this);
 
-    public UiEvent OnReleased => onReleased.Owner == this ? onReleased : onReleased = onReleased.CopyPersistentFor(this);
+    public UiEvent OnSettled => onSettled.Owner == this ? onSettled : onSettled = onSettled.CopyPersistentFor(this);
 
     public float MinValue
     {
@@ -99,7 +103,7 @@ public sealed class Slider : Selectable, IDragHandler
     {
         var wasDown = pointerDown;
         base.OnPointerUp(e);
-        if (wasDown && IsInteractable()) OnReleased.Invoke();
+        if (wasDown && IsInteractable()) OnSettled.Invoke();
     }
 
     public void OnDrag(in PointerEvent e)
@@ -107,8 +111,9 @@ public sealed class Slider : Selectable, IDragHandler
         if (pointerDown && IsInteractable()) SetFromPointer(e.Position);
     }
 
-    /// <summary>The arrows along the track move the value a tenth of its range (one, for whole numbers),
-    /// towards the end they point at; the other two leave the slider.</summary>
+    /// <summary>The arrows along the track move the value by <see cref="KeyStep"/> (else a tenth of its range, or
+    /// one for whole numbers) towards the end they point at, and a step that changed it is settled; the other two
+    /// leave the slider.</summary>
     public override bool Navigate(NavDirection direction)
     {
         var along = Axis == 0 ? direction is NavDirection.Left or NavDirection.Right : direction is NavDirection.Up or NavDirection.Down;
@@ -116,8 +121,10 @@ public sealed class Slider : Selectable, IDragHandler
         if (!IsInteractable()) return true;
         var towardsEnd = direction is NavDirection.Right or NavDirection.Up;
         if (Reversed) towardsEnd = !towardsEnd;
-        var step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        var step = KeyStep is { } k && k > 0 ? k : wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        var before = value;
         Value = value + (towardsEnd ? step : -step);
+        if (value != before) OnSettled.Invoke();
         return true;
     }
 

@@ -4,7 +4,7 @@ using PocketArcade.Engine;
 /// The comfort rows of a settings screen (both games have one): the music and effects volume sliders (whole
 /// percents, 0 to 100) with their values written beside them, and the screen-shake and reduce-motion switches. It shows the stored
 /// settings whenever it is enabled and writes each change to <see cref="ComfortSettings"/> at once; letting go
-/// of the effects slider plays <see cref="Click"/> at the new volume, so the player hears what was chosen. The
+/// of the effects slider (or stepping it with the arrows) plays <see cref="Click"/> at the new volume, so the player hears what was chosen. The
 /// widgets call the handlers below through the listeners the scene gives them.
 /// </summary>
 public sealed class ComfortPanel : Component
@@ -35,8 +35,9 @@ public sealed class ComfortPanel : Component
         ShowValues();
     }
 
-    /// <summary>Handler of the effects slider's release: the click at the volume now set.</summary>
-    public void EffectsReleased() => Click?.Invoke();
+    /// <summary>Handler of the effects slider's settled value (a press let go, an arrow step): the click at the
+    /// volume now set.</summary>
+    public void EffectsSettled() => Click?.Invoke();
 
     /// <summary>Handler of the screen-shake switch.</summary>
     public void SetScreenShake(bool on)

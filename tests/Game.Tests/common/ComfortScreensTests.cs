@@ -106,4 +106,34 @@ public class ComfortScreensTests
         var card = menu.Object("SettingsPanel").Transform.Find("Card")!;
         Assert.Equal(System.Numerics.Vector3.One, card.LocalScale);
     }
+
+    [Fact]
+    public void With_the_keys_an_arrow_steps_a_volume_by_five_and_plays_the_click_at_it_and_Enter_flips_a_switch()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap("SettingsButton");
+        hub.Settle();
+        var device = Device(hub.Runtime);
+        var slider = hub.Object("EffectsVolume").GetComponent<Slider>()!;
+        hub.Runtime.Focus.Set(slider);
+        hub.Key(Key.Left);   // the first key only shows the ring
+        hub.Step();
+        hub.Key(Key.Left);
+        hub.Step();
+        hub.Key(Key.Left);
+        hub.Step();
+        Assert.Equal(90, hub.Runtime.Comfort.EffectsVolume);
+        Assert.Equal(0.9f, device.Played[^1].Volume, 4);
+        hub.Key(Key.Right);
+        hub.Step();
+        Assert.Equal(95, hub.Runtime.Comfort.EffectsVolume);
+
+        // Down leaves the slider for the switch under it.
+        hub.Key(Key.Down);
+        hub.Step();
+        Assert.Equal("ScreenShake", (hub.Runtime.Focus.Focused as Component)?.Name);
+        hub.Key(Key.Enter);
+        hub.Step();
+        Assert.False(hub.Runtime.Comfort.ScreenShake);
+    }
 }
