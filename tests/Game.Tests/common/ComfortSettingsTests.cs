@@ -90,4 +90,26 @@ public class ComfortSettingsTests
         }
         Assert.True(moved);
     }
+
+    [Fact]
+    public void With_motion_reduced_a_pop_in_piece_stands_at_unit_scale_when_shown_and_a_shake_leaves_it_at_rest()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        host.Runtime.Comfort.ReduceMotion = true;
+        var piece = new SceneObject("piece");
+        piece.SetActive(false);
+        var element = piece.AddComponent<Element>();
+        piece.SetActive(true);
+        host.Step(1, 1f / 60f);
+        Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+
+        element.Shake();
+        for (var i = 0; i < 5; i++)
+        {
+            host.Step(1, 1f / 60f);
+            Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+            Assert.Equal(Quaternion.Identity, piece.Transform.LocalRotation);
+        }
+    }
 }
