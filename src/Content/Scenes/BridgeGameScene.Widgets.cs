@@ -68,7 +68,7 @@ public static partial class BridgeGameScene
             p.Duration = 0.2f;
         });
 
-        var card = Element(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
+        var card = Grows(Element(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -20), size), CardMargin);
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         Play(card, TweenProperty.LocalScale, p =>
         {

@@ -71,7 +71,7 @@ public static partial class BridgeMenuScene
             p.Duration = 0.2f;
         });
 
-        var card = Element(panel, "Card", Centre, new Vector2(0, -30), size);
+        var card = Grows(Element(panel, "Card", Centre, new Vector2(0, -30), size), CardMargin);
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         Play(card, TweenProperty.LocalScale, p =>
         {

@@ -5,11 +5,41 @@ namespace PocketArcade.Content;
 
 internal static partial class UiBuilder
 {
+    /// <summary>A row of choices marks its chosen button by making it the one that cannot be pressed: here that one
+    /// is drawn bright with a tick (<see cref="ChoiceMark"/>), the others dimmed, so the choice reads as selected
+    /// rather than disabled.</summary>
+    public static readonly ColorTint ChoiceTint = new(
+        new Color(0.62f, 0.6f, 0.78f, 1f),
+        new Color(0.75f, 0.73f, 0.88f, 1f),
+        new Color(0.55f, 0.53f, 0.7f, 1f),
+        Color.White);
+
+    /// <summary>The tick in the top-right corner of a choice button, shown while it is the chosen one.</summary>
+    public static void ChoiceMark(SceneObject o, SpriteLibrary sprites, Button button, float size = 62)
+    {
+        var tick = Element(o, "Tick", new Vector2(1, 1), new Vector2(-size * 0.22f, -size * 0.22f), new Vector2(size, size));
+        Picture(tick, sprites.Get("check_mark"));
+        tick.AddComponent<ChoiceTick>().Button = button;
+    }
+
+    /// <summary>Shows a tick on a row's chosen button: the one the row has made non-interactable.</summary>
+    public sealed class ChoiceTick : Component
+    {
+        public Button? Button;
+        private Image? image;
+
+        protected override void LateUpdate()
+        {
+            image ??= GetComponent<Image>();
+            if (image is not null && Button.Live()) image.Enabled = !Button.Interactable;
+        }
+    }
+
     /// <summary>Height of one comfort row and the step from one row to the next.</summary>
     public const float ComfortRowHeight = 100f, ComfortRowStep = 118f;
 
     /// <summary>The comfort rows both games' settings show, top down from the top of <paramref name="area"/>:
-    /// music volume, effects volume, screen shake and reduce motion. Each row is a caption on the left and its control on the
+    /// music volume, effects volume, screen shake, reduce motion and the interface size. Each row is a caption on the left and its control on the
     /// right; <paramref name="ink"/> is the captions' colour (the card's own ink), <paramref name="click"/> the
     /// game's click.</summary>
     public static ComfortPanel ComfortRows(SceneObject area, float width, SpriteLibrary sprites, Color ink, Action click)
@@ -34,13 +64,33 @@ internal static partial class UiBuilder
 
         panel.ReduceMotion = SwitchRow(area, row, sprites, "ReduceMotion", TextKey.ReduceMotion, y, ink);
         panel.ReduceMotion.OnValueChanged.AddPersistentListener(panel.SetReduceMotion);
+        y -= ComfortRowStep;
+
+        ComfortCaption(area, row, "InterfaceScale", "Interface size", y, ink);
+        var scales = ComfortSettings.InterfaceScales;
+        const float Width = 130, Gap = 14;
+        for (var i = 0; i < scales.Count; i++)
+        {
+            var x = -10 - (scales.Count - 1 - i) * (Width + Gap);
+            var o = Element(area, $"InterfaceScale{i}", new Vector2(1, 1), new Vector2(x, y), new Vector2(Width, ComfortRowHeight - 8), new Vector2(1, 0.5f));
+            var button = o.AddComponent<Button>();
+            var face = Picture(o, sprites.Get("button_blue"), sliced: true, raycast: true);
+            face.SliceScale = 0.6f;
+            button.TargetGraphic = face;
+            button.Colors = ChoiceTint;
+            Text(Inset(o, "Label", 12), $"{scales[i]}%", 36, Color.White);
+            ChoiceMark(o, sprites, button);
+            var index = i;
+            button.OnClick.AddPersistentListener(() => panel.SetInterfaceScale(index));
+            panel.InterfaceScale.Add(button);
+        }
         return panel;
     }
 
     /// <summary>The height the comfort rows take.</summary>
     public static float ComfortRowsHeight => Rows * ComfortRowHeight + (Rows - 1) * (ComfortRowStep - ComfortRowHeight);
 
-    private const int Rows = 4;
+    private const int Rows = 5;
 
     /// <summary>How a row of a given width is shared: the value at the right, the slider left of it, the caption
     /// in what is left.</summary>

@@ -19,6 +19,19 @@ internal static partial class UiBuilder
         return o;
     }
 
+    /// <summary>Lets <paramref name="o"/> grow with the player's interface scale as far as it fits in its parent
+    /// (<see cref="RectLayout.GrowsWithInterface"/>): cards, panels and corner buttons, which have room.</summary>
+    public static SceneObject Grows(SceneObject o, float margin = 0)
+    {
+        var layout = o.GetComponent<RectLayout>()!;
+        layout.GrowsWithInterface = true;
+        layout.GrowthMargin = margin;
+        return o;
+    }
+
+    /// <summary>What a card keeps free of the screen's edges as it grows: its close button stands out of its corner.</summary>
+    public const float CardMargin = 60;
+
     /// <summary>A child that fills its parent less the given margins.</summary>
     public static SceneObject Filling(SceneObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

@@ -9,6 +9,16 @@ public sealed class ScreenInfo
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
     public bool IsPortrait => Height >= Width;
 
+    /// <summary>How much larger the player wants the interface, 1 to 2 (1 unless set): elements marked
+    /// <see cref="RectLayout.GrowsWithInterface"/> grow by it as far as they fit.</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 1f, 2f);
+    }
+
+    private float interfaceScale = 1f;
+
     public void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);

@@ -17,6 +17,16 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class RectLayout : Component
 {
+    /// <summary>The element (with its children) grows about its pivot by the player's interface scale
+    /// (<see cref="ScreenInfo.InterfaceScale"/>), as far as it stays inside its parent's rectangle, and never
+    /// below its own size. Drawing, hit tests and the focus all use the grown element, so it takes presses where
+    /// it is drawn.</summary>
+    public bool GrowsWithInterface;
+
+    /// <summary>Room, in reference units, a growing element leaves free inside each edge of its parent (for a
+    /// close button that stands out of a card's corner, say).</summary>
+    public float GrowthMargin;
+
     public Vector2 AnchorMin = new(0.5f, 0.5f);
     public Vector2 AnchorMax = new(0.5f, 0.5f);
     public Vector2 Pivot = new(0.5f, 0.5f);

@@ -62,6 +62,12 @@ internal static class UiLayout
 
         var lp = child.LocalPosition;
         var ls = child.LocalScale;
+        if (layout is { GrowsWithInterface: true } && layout.Runtime.Screen.InterfaceScale is var wanted && wanted > 1f)
+        {
+            var room = parent.LocalRect.Inflate(-layout.GrowthMargin);
+            var grow = Growth(room, pivotPoint + new Vector2(lp.X, lp.Y), size, pivot, wanted);
+            ls = new Vector3(ls.X * grow, ls.Y * grow, ls.Z);
+        }
         var xAxis = Vector3.Transform(Vector3.UnitX, child.LocalRotation);
         var angle = MathF.Atan2(xAxis.Y, xAxis.X);
         var local = Matrix3x2.CreateScale(ls.X, ls.Y) * Matrix3x2.CreateRotation(angle) *
@@ -80,6 +86,21 @@ internal static class UiLayout
         var (alpha, interactable, blocks) = ApplyGroup(childObject, parent.Alpha, parent.Interactable, parent.BlocksPointer);
         var localRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         return new UiNode(child, localRect, toScreen, alpha, interactable, blocks, clip, clipped);
+    }
+
+    /// <summary>The largest scale up to <paramref name="wanted"/> at which an element of <paramref name="size"/>
+    /// with its pivot at <paramref name="at"/> stays inside <paramref name="bounds"/>; never below 1, so an element
+    /// that already reaches past them keeps its size.</summary>
+    internal static float Growth(Rect bounds, Vector2 at, Vector2 size, Vector2 pivot, float wanted)
+    {
+        var k = wanted;
+        k = Limit(k, at.X - bounds.XMin, size.X * pivot.X);
+        k = Limit(k, bounds.XMax - at.X, size.X * (1f - pivot.X));
+        k = Limit(k, at.Y - bounds.YMin, size.Y * pivot.Y);
+        k = Limit(k, bounds.YMax - at.Y, size.Y * (1f - pivot.Y));
+        return MathF.Max(1f, k);
+
+        static float Limit(float k, float room, float extent) => extent > 0f ? MathF.Min(k, room / extent) : k;
     }
 
     private static (float, bool, bool) ApplyGroup(SceneObject o, float alpha, bool interactable, bool blocks)

@@ -7,7 +7,8 @@ using PocketArcade.Engine;
 /// volumes 100 %, shake on, motion as made, scale 100 %. Stored values out of range read as the nearest allowed one.
 /// <para>The volumes are separate from the on/off switches of each game ("sound_status", "SoundPref",
 /// "VibrationPref"): off is still off; a volume scales what plays while a switch is on. Every change is
-/// applied to the runtime at once (the audio channels, <see cref="Runtime.ReduceMotion"/>); creating the service applies the stored values, so the
+/// applied to the runtime at once (the audio channels, <see cref="Runtime.ReduceMotion"/>,
+/// <see cref="ScreenInfo.InterfaceScale"/>); creating the service applies the stored values, so the
 /// app asks for it at start-up. Reached as <c>runtime.Comfort</c>.</para>
 /// </summary>
 public sealed class ComfortSettings
@@ -20,6 +21,11 @@ public sealed class ComfortSettings
     public const string ScreenShakeKey = "ScreenShake";
     /// <summary>1: decoration holds still (drifting backgrounds, pop-ins, pulses); 0 (default): it moves.</summary>
     public const string ReduceMotionKey = "ReduceMotion";
+    /// <summary>Interface scale in percent: 100 (default), 125 or 150.</summary>
+    public const string InterfaceScaleKey = "InterfaceScale";
+
+    /// <summary>The interface scales offered, in percent.</summary>
+    public static readonly IReadOnlyList<int> InterfaceScales = [100, 125, 150];
 
     private readonly Runtime runtime;
 
@@ -28,6 +34,7 @@ public sealed class ComfortSettings
         this.runtime = runtime;
         ApplyVolumes();
         runtime.ReduceMotion = ReduceMotion;
+        runtime.Screen.InterfaceScale = InterfaceScale / 100f;
     }
 
     private PreferenceStore Preferences => runtime.Preferences;
@@ -65,6 +72,26 @@ public sealed class ComfortSettings
             runtime.ReduceMotion = value;
             Store(ReduceMotionKey, value ? 1 : 0);
         }
+    }
+
+    /// <summary>Percent, one of <see cref="InterfaceScales"/>; any other value is taken as the nearest of them.</summary>
+    public int InterfaceScale
+    {
+        get => Nearest(Preferences.GetInt(InterfaceScaleKey, 100));
+        set
+        {
+            var scale = Nearest(value);
+            runtime.Screen.InterfaceScale = scale / 100f;
+            Store(InterfaceScaleKey, scale);
+        }
+    }
+
+    private static int Nearest(int percent)
+    {
+        var best = InterfaceScales[0];
+        foreach (var s in InterfaceScales)
+            if (Math.Abs((long)s - percent) < Math.Abs((long)best - percent)) best = s;
+        return best;
     }
 
     private int Percent(string key) => Math.Clamp(Preferences.GetInt(key, 100), 0, 100);

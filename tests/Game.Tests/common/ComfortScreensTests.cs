@@ -136,4 +136,22 @@ public class ComfortScreensTests
         hub.Step();
         Assert.False(hub.Runtime.Comfort.ScreenShake);
     }
+
+    [Fact]
+    public void The_interface_size_row_marks_the_stored_scale_and_a_press_sets_another()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap("SettingsButton");
+        hub.Settle();
+        bool[] Marks() => [.. Enumerable.Range(0, 3).Select(i => hub.Object($"InterfaceScale{i}").GetComponent<Button>()!.Interactable)];
+        Assert.Equal([false, true, true], Marks());
+
+        hub.Tap("InterfaceScale2");
+        Assert.Equal(150, hub.Prefs.GetInt(ComfortSettings.InterfaceScaleKey, -1));
+        Assert.Equal(1.5f, hub.Runtime.Screen.InterfaceScale);
+        Assert.Equal([true, true, false], Marks());
+        hub.Tap("InterfaceScale1");
+        Assert.Equal(1.25f, hub.Runtime.Screen.InterfaceScale);
+        Assert.Equal([true, false, true], Marks());
+    }
 }

@@ -112,4 +112,21 @@ public class ComfortSettingsTests
             Assert.Equal(Quaternion.Identity, piece.Transform.LocalRotation);
         }
     }
+
+    [Theory]
+    [InlineData(null, 100)]
+    [InlineData(125, 125)]
+    [InlineData(150, 150)]
+    [InlineData(130, 125)]
+    [InlineData(140, 150)]
+    [InlineData(0, 100)]
+    [InlineData(int.MaxValue, 150)]
+    [InlineData(int.MinValue, 100)]
+    public void The_interface_scale_reads_as_the_nearest_offered_and_reaches_the_screen(int? stored, int read)
+    {
+        using var host = new HeadlessHost();
+        if (stored is { } value) host.Runtime.Preferences.SetInt(ComfortSettings.InterfaceScaleKey, value);
+        Assert.Equal(read, host.Runtime.Comfort.InterfaceScale);
+        Assert.Equal(read / 100f, host.Runtime.Screen.InterfaceScale);
+    }
 }

@@ -85,7 +85,7 @@ public static partial class HubScene
         var veil = Picture(Inset(startMenu, "Veil", 12), null, raycast: true);
         veil.Color = Dim;
         veil.PreserveAspect = false;
-        var card = Element(startMenu, "Card", Centre, new Vector2(0, 0), new Vector2(800, 720));
+        var card = Grows(Element(startMenu, "Card", Centre, new Vector2(0, 0), new Vector2(800, 720)));
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         var tagline = Element(card, "Tagline", new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(700, 180));
         Label(tagline, game.Tagline, 56, Outline);

@@ -8,14 +8,6 @@ namespace PocketArcade.Content;
 /// car game (volumes, screen shake), vibration and language (the settings panel's rows), and Back.</summary>
 public static partial class HubScene
 {
-    // A row marks its chosen button by making it the one that cannot be pressed: here that one is drawn
-    // bright with a tick, the others dimmed, so the choice reads as selected rather than disabled.
-    private static readonly ColorTint ChoiceTint = new(
-        new Color(0.62f, 0.6f, 0.78f, 1f),
-        new Color(0.75f, 0.73f, 0.88f, 1f),
-        new Color(0.55f, 0.53f, 0.7f, 1f),
-        Color.White);
-
     private const float CardWidth = 940, RowWidth = 860, SwitchRowHeight = 120, RowGap = 34;
 
     private static SceneObject SettingsScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, out SettingScreen? settingScreen)
@@ -29,7 +21,9 @@ public static partial class HubScene
         var comfortHeight = ComfortRowsHeight;
         const float LanguageHeight = 220, Padding = 56;
         var cardHeight = Padding * 2 + 3 * SwitchRowHeight + comfortHeight + LanguageHeight + 3 * RowGap + RowGap;
-        var card = Element(screen, "Card", Centre, new Vector2(0, -100), new Vector2(CardWidth, cardHeight));
+        // The card grows with the interface in the room under the header.
+        var body = Filling(screen, "Body", 0, 30, 0, 270);
+        var card = Grows(Element(body, "Card", Centre, new Vector2(0, 0), new Vector2(CardWidth, cardHeight)), 24);
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         var y = cardHeight / 2 - Padding;
 
@@ -76,7 +70,7 @@ public static partial class HubScene
             Picture(iconObject, sprites.Get(icons[i]));
             var label = OneLine(Text(Element(o, "Label", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(Width - 24, 44), new Vector2(0.5f, 0)), labels[i], 36, Color.White));
             label.Horizontal = HorizontalAlignment.Center;
-            Tick(o, sprites, button);
+            ChoiceMark(o, sprites, button);
             buttons.Add(button);
         }
         return buttons;
@@ -102,7 +96,7 @@ public static partial class HubScene
             var button = ChoiceButton(o, sprites.Get("button_blue"), choose, i);
             Picture(Element(o, "Icon", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(110, 76)), sprites.Get(badge));
             Text(Element(o, "Label", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(Width - 20, 48)), label, 36, Color.White);
-            Tick(o, sprites, button);
+            ChoiceMark(o, sprites, button);
             buttons.Add(button);
         }
         return buttons;
@@ -115,25 +109,5 @@ public static partial class HubScene
         button.Colors = ChoiceTint;
         button.OnClick.AddPersistentListener(() => choose(value));
         return button;
-    }
-
-    private static void Tick(SceneObject o, SpriteLibrary sprites, Button button)
-    {
-        var tick = Element(o, "Tick", new Vector2(1, 1), new Vector2(-14, -14), new Vector2(62, 62));
-        Picture(tick, sprites.Get("check_mark"));
-        tick.AddComponent<ChoiceTick>().Button = button;
-    }
-
-    /// <summary>Shows a tick on a row's chosen button: the one the row has made non-interactable.</summary>
-    public sealed class ChoiceTick : Component
-    {
-        public Button? Button;
-        private Image? image;
-
-        protected override void LateUpdate()
-        {
-            image ??= GetComponent<Image>();
-            if (image is not null && Button.Live()) image.Enabled = !Button.Interactable;
-        }
     }
 }

@@ -35,6 +35,8 @@ public static partial class HubScene
         Vector2 position, float size, Action? onClick, UiText? caption = null)
     {
         var o = Element(parent, name, anchor, position, new Vector2(size, size));
+        // A button in a corner has room to grow with the interface; one in a row does not.
+        if (anchor.X != 0.5f && anchor.Y != 0.5f) Grows(o);
         var image = Picture(o, background, raycast: true);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -59,7 +61,7 @@ public static partial class HubScene
     /// to date (also while its screen is hidden). Returns the pill.</summary>
     private static SceneObject CoinCounter(SceneObject parent, SpriteLibrary sprites, ScoreManager score, Vector2 anchor, Vector2 position)
     {
-        var pill = Element(parent, "CoinCounter", anchor, position, new Vector2(330, 120));
+        var pill = Grows(Element(parent, "CoinCounter", anchor, position, new Vector2(330, 120)));
         Picture(pill, sprites.Get("coin_pill"), sliced: true);
         var coin = Element(pill, "Coin", new Vector2(0, 0.5f), new Vector2(-14, 2), new Vector2(130, 130), new Vector2(0, 0.5f));
         Picture(coin, sprites.Get("icon_coin"));
@@ -89,7 +91,7 @@ public static partial class HubScene
             p.ToAlpha = 1f;
             p.Duration = 0.2f;
         });
-        var card = Element(overlay, "Card", Centre, new Vector2(0, -30), size);
+        var card = Grows(Element(overlay, "Card", Centre, new Vector2(0, -30), size), CardMargin);
         Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
         Play(card, TweenProperty.LocalScale, p =>
         {
