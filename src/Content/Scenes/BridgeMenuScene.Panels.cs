@@ -124,7 +124,7 @@ public static partial class BridgeMenuScene
         if (!string.IsNullOrWhiteSpace(general.facebook_page_ID))
             pages.Add(("FacebookButton", "Facebook", sprites.Get("button_blue"), manager.clickOnFacebookBtn));
 
-        const float Top = 150, SoundRow = 170, ComfortWidth = 740, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
+        const float Top = 150, SoundRow = 170, ComfortWidth = 780, Wide = 140, Gap = 40, FollowRow = 80, Bottom = 90;
         var comfortHeight = ComfortRowsHeight;
         var height = Top + SoundRow + Gap + comfortHeight + Gap + Wide + Bottom + (pages.Count > 0 ? Gap + FollowRow + pages.Count * (Wide + 20) : 0);
         var (panel, card) = Card(canvas, sprites, "SettingsPanel", TextKey.Settings, new Vector2(860, height), manager.closeSettingPanel, click);

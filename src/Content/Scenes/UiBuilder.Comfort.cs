@@ -66,9 +66,9 @@ internal static partial class UiBuilder
         panel.ReduceMotion.OnValueChanged.AddPersistentListener(panel.SetReduceMotion);
         y -= ComfortRowStep;
 
-        ComfortCaption(area, row, "InterfaceScale", "Interface size", y, ink);
         var scales = ComfortSettings.InterfaceScales;
-        const float Width = 130, Gap = 14;
+        const float Width = 118, Gap = 12;
+        ComfortCaption(area, row, "InterfaceScale", TextKey.InterfaceSize, y, ink, row.Width - scales.Count * (Width + Gap) - 20);
         for (var i = 0; i < scales.Count; i++)
         {
             var x = -10 - (scales.Count - 1 - i) * (Width + Gap);
@@ -78,7 +78,7 @@ internal static partial class UiBuilder
             face.SliceScale = 0.6f;
             button.TargetGraphic = face;
             button.Colors = ChoiceTint;
-            Text(Inset(o, "Label", 12), $"{scales[i]}%", 36, Color.White);
+            Text(Inset(o, "Label", 10), $"{scales[i]}%", 34, Color.White);
             ChoiceMark(o, sprites, button);
             var index = i;
             button.OnClick.AddPersistentListener(() => panel.SetInterfaceScale(index));
@@ -97,13 +97,13 @@ internal static partial class UiBuilder
     private readonly record struct ComfortRowShape(float Width)
     {
         public float Value => 120;
-        public float Slider => MathF.Round(Width * 0.37f);
+        public float Slider => MathF.Round(Width * 0.33f);
         public float Caption => Width - Value - Slider - 30;
     }
 
-    private static PlainText ComfortCaption(SceneObject area, ComfortRowShape row, string name, UiText caption, float y, Color ink)
+    private static PlainText ComfortCaption(SceneObject area, ComfortRowShape row, string name, UiText caption, float y, Color ink, float? width = null)
     {
-        var o = Element(area, name + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(row.Caption, ComfortRowHeight), new Vector2(0, 0.5f));
+        var o = Element(area, name + "Caption", new Vector2(0, 1), new Vector2(10, y), new Vector2(width ?? row.Caption, ComfortRowHeight), new Vector2(0, 0.5f));
         var text = Text(o, caption, 46, ink);
         text.Horizontal = HorizontalAlignment.Left;
         // Longer words (another language) shrink to the row instead of wrapping.

@@ -26,8 +26,8 @@ public sealed class LanguageSwitchTests
         // On show: at once, in the frame of the press.
         Assert.Equal(Strings.Russian, hub.Prefs.GetInt(Constants.Language, 0));
         Assert.Equal("Настройки", TextAt(hub, "Setting", "Header/Text"));
-        Assert.Equal("Эффекты", TextAt(hub, "Setting", "Card/SettingScreen/EffectsCaption"));
-        Assert.Equal("Вкл", TextAt(hub, "Setting", "Card/SettingScreen/Effects1/Label"));
+        Assert.Equal("Эффекты", TextAt(hub, "Setting", "Body/Card/SettingScreen/EffectsCaption"));
+        Assert.Equal("Вкл", TextAt(hub, "Setting", "Body/Card/SettingScreen/Effects1/Label"));
         // The lettering's outline copies follow its front text.
         hub.Step();
         Assert.Equal("Настройки", TextAt(hub, "Setting", "Header/Outline0"));

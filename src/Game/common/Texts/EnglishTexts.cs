@@ -189,5 +189,6 @@ internal static class EnglishTexts
         [TextKey.EffectsVolume] = "Effects volume",
         [TextKey.ScreenShake] = "Screen shake",
         [TextKey.ReduceMotion] = "Reduce motion",
+        [TextKey.InterfaceSize] = "Interface size",
     };
 }

@@ -186,5 +186,6 @@ internal static class PortugueseTexts
         [TextKey.EffectsVolume] = "Volume dos efeitos",
         [TextKey.ScreenShake] = "Tremor da tela",
         [TextKey.ReduceMotion] = "Reduzir movimento",
+        [TextKey.InterfaceSize] = "Tamanho da interface",
     };
 }

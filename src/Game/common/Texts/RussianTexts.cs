@@ -187,5 +187,6 @@ internal static class RussianTexts
         [TextKey.EffectsVolume] = "Громкость эффектов",
         [TextKey.ScreenShake] = "Тряска экрана",
         [TextKey.ReduceMotion] = "Меньше движения",
+        [TextKey.InterfaceSize] = "Размер интерфейса",
     };
 }

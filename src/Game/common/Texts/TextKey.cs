@@ -187,4 +187,5 @@ public enum TextKey
     EffectsVolume,
     ScreenShake,
     ReduceMotion,
+    InterfaceSize,
 }
