@@ -272,14 +272,20 @@ static class CarArt
             c.DrawPath(chassis, Ink.Fill(Palette.NavySoft));
             c.DrawPath(box, Ink.Fill(Palette.Cream));
             c.DrawRect(new SKRect(0, 82, 158, 98), Ink.Fill(Palette.CreamShade));
-            c.DrawRect(new SKRect(0, 56, 158, 70), Ink.Fill(Palette.Blue));
+            // Hazard chevrons along the box: traffic is told from the player's cars by pattern, not colour.
+            c.DrawRect(new SKRect(0, 56, 158, 70), Ink.Fill(Palette.Navy));
+            for (var x = 4f; x < 158; x += 18)
+                c.DrawPath(Ink.Polygon(new(x, 56), new(x + 9, 56), new(x + 16, 63), new(x + 9, 70), new(x, 70), new(x + 7, 63)), Ink.Fill(Palette.Yellow));
             c.DrawPath(cab, Ink.Fill(Palette.OrangeLight));
             c.DrawPath(Ink.Transformed(cab, SKMatrix.CreateTranslation(0, 3)), Ink.Fill(Palette.Orange));
             c.DrawRect(new SKRect(150, 86, 240, 110), Ink.Fill(Palette.OrangeDark));
             c.DrawPath(arches, Ink.Stroke(Palette.NavySoft, 9));
         });
-        c.DrawCircle(80, 32, 17, Ink.Fill(Palette.Orange));
-        c.DrawPath(Ink.Star(80, 33, 11, 5), Ink.Rounded(Palette.White, 2));
+        // A warning sign on the box: a white triangle with a navy "!" in a navy ring.
+        c.DrawPath(Ink.Polygon(new(80, 10), new(101, 47), new(59, 47)), Ink.Rounded(Palette.Navy, 7));
+        c.DrawPath(Ink.Polygon(new(80, 15), new(97, 44), new(63, 44)), Ink.Rounded(Palette.White, 3));
+        c.DrawPath(Ink.RoundRect(77.5f, 23, 82.5f, 36, 2.5f), Ink.Fill(Palette.Navy));
+        c.DrawCircle(80, 40.5f, 2.8f, Ink.Fill(Palette.Navy));
         DrawGlass(c, Ink.Polygon(new(158, 36), new(188, 36), new(208, 62), new(158, 62)));
         c.DrawLine(168, 68, 168, 86, Ink.Stroke(Palette.OrangeDark, 2.5f));
         c.DrawOval(new SKRect(226, 68, 237, 78), Ink.Fill(Palette.YellowLight));

@@ -164,6 +164,7 @@ static class MiniGameArt
             c.DrawPath(Ink.Transformed(hat, SKMatrix.CreateTranslation(0, -4)), Ink.Fill(Palette.Yellow));
             c.DrawPath(Ink.RoundRect(28, 60, 172, 74, 7), Ink.Fill(Palette.YellowDark));
             c.DrawPath(Ink.RoundRect(92, 26, 108, 64, 6), Ink.Fill(Palette.YellowLight));
+            TargetBadge(c, 100, 44, 15, hit: dizzy);
         });
         // Face.
         if (dizzy)
@@ -258,6 +259,24 @@ static class MiniGameArt
 
     /// <summary>A yellow tin duck on a stick with a target on its side; knocked down it tips back and the target
     /// shows a hole.</summary>
+    /// <summary>The sign of a target that counts, on the ducks and the moles alike: a white and red bullseye; once
+    /// hit, a white tick on it, so a scored target reads by its mark, not by a change of colour.</summary>
+    static void TargetBadge(SKCanvas c, float x, float y, float r, bool hit)
+    {
+        c.DrawCircle(x, y, r, Ink.Fill(Palette.White));
+        c.DrawCircle(x, y, r * 0.68f, Ink.Fill(Palette.Red));
+        if (!hit)
+        {
+            c.DrawCircle(x, y, r * 0.32f, Ink.Fill(Palette.White));
+            return;
+        }
+        var tick = new SKPath();
+        tick.MoveTo(x - r * 0.42f, y + r * 0.02f);
+        tick.LineTo(x - r * 0.1f, y + r * 0.34f);
+        tick.LineTo(x + r * 0.46f, y - r * 0.3f);
+        c.DrawPath(tick, Ink.Stroke(Palette.White, r * 0.24f));
+    }
+
     static void Duck(SKCanvas c, bool hit)
     {
         c.DrawPath(Ink.RoundRect(82, 150, 98, 240, 5), Ink.Fill(Palette.MetalDark));
@@ -275,9 +294,7 @@ static class MiniGameArt
             c.DrawPath(Ink.Polygon(new(24, 56), new(0, 66), new(24, 76)), Ink.Rounded(Palette.Orange, 6));
             c.DrawOval(new SKRect(74, 104, 146, 150), Ink.Fill(Palette.YellowDark));
             // The target on the wing.
-            c.DrawCircle(110, 126, 22, Ink.Fill(Palette.White));
-            c.DrawCircle(110, 126, 15, Ink.Fill(Palette.Red));
-            c.DrawCircle(110, 126, 7, Ink.Fill(hit ? Palette.Navy : Palette.White));
+            TargetBadge(c, 110, 126, 22, hit);
         });
         if (hit)
         {

@@ -15,16 +15,34 @@ static class PropArt
         yield return new Sprite { Name = "explosion_puff", Width = 128, Height = 128, Draw = Puff };
     }
 
+    /// <summary>The trigger of a spike trap, told from the ground by shape, not by its red alone: a base plate of
+    /// hazard stripes and, on the cap, a white row of three spikes, the thing it raises.</summary>
     static void SpikeButton(SKCanvas c, bool pressed)
     {
         var capTop = pressed ? 24f : 8f;
         c.DrawPath(Ink.RoundRect(26, capTop + 4, 114, 34, 8), Ink.Fill(Palette.RedDark));
         c.DrawPath(Ink.RoundRect(26, capTop, 114, pressed ? 30 : 26, 8), Ink.Fill(Palette.Red));
-        c.DrawPath(Ink.RoundRect(36, capTop + 3, 104, capTop + 8, 2.5f), Ink.Fill(Palette.White.WithAlpha(pressed ? (byte)60 : (byte)110)));
-        c.DrawPath(Ink.RoundRect(4, 30, 136, 40, 4), Ink.Fill(Palette.MetalDark));
-        c.DrawPath(Ink.RoundRect(4, 30, 136, 35, 2.5f), Ink.Fill(Palette.Metal));
-        foreach (var x in new[] { 14f, 126f })
-            c.DrawCircle(x, 35, 2.5f, Ink.Fill(Palette.NavySoft));
+        if (!pressed)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var x = 52 + i * 18f;
+                c.DrawPath(Ink.Polygon(new(x - 7, 23), new(x, 11), new(x + 7, 23)), Ink.Rounded(Palette.White, 2));
+            }
+        }
+        else
+        {
+            c.DrawPath(Ink.RoundRect(36, capTop + 2, 104, capTop + 5, 1.5f), Ink.Fill(Palette.White.WithAlpha(70)));
+        }
+        // The base plate: navy and yellow stripes slanting one way, the sign of a trap in every colour vision.
+        var plate = Ink.RoundRect(4, 30, 136, 40, 4);
+        c.DrawPath(plate, Ink.Fill(Palette.Navy));
+        Ink.Clipped(c, plate, () =>
+        {
+            for (var x = -8f; x < 140; x += 16)
+                c.DrawPath(Ink.Polygon(new(x, 40), new(x + 8, 40), new(x + 18, 30), new(x + 10, 30)), Ink.Fill(Palette.Yellow));
+            c.DrawRect(new SKRect(0, 30, 140, 32), Ink.Fill(Palette.White.WithAlpha(70)));
+        });
     }
 
     /// <summary>Five spikes on a 28 px period over a full-width base, so rows of them tile side by side.</summary>
@@ -76,8 +94,10 @@ static class PropArt
             });
             c.DrawPath(Ink.RoundRect(8, 14, 17, 198, 4.5f), Ink.Fill(Palette.MetalDark));
             c.DrawPath(Ink.RoundRect(8, 14, 13, 198, 2.5f), Ink.Fill(Palette.MetalLight));
-            c.DrawCircle(12.5f, 12, 8, Ink.Fill(Palette.Gold));
-            c.DrawCircle(10.5f, 10, 3, Ink.Fill(Palette.GoldLight));
+            // A star on the pole's top: the goal is told by its shape as well as its checks.
+            c.DrawPath(Ink.Star(12.5f, 12, 11, 5), Ink.Rounded(Palette.GoldDark, 2.5f));
+            c.DrawPath(Ink.Star(12.5f, 11.5f, 9, 4), Ink.Rounded(Palette.Gold, 1.5f));
+            c.DrawCircle(10.5f, 9.5f, 2, Ink.Fill(Palette.GoldLight));
             c.DrawPath(Ink.RoundRect(2, 192, 24, 200, 3), Ink.Fill(Palette.NavySoft));
         });
     }
