@@ -23,7 +23,14 @@ public sealed class CameraShake : Component
     /// <summary>The last one created, while it is live (one per engine runtime).</summary>
     public static CameraShake? instance => InstanceRegistry.Current?.Get<CameraShake>();
 
-    protected override void OnCreate() => Runtime.Instances.KeepLast(this);
+    private ComfortSettings? comfort;
+
+    protected override void OnCreate()
+    {
+        Runtime.Instances.KeepLast(this);
+        // Looked up once here, so that a shake in play makes nothing.
+        comfort = Runtime.Comfort;
+    }
 
     protected override void Update()
     {
@@ -38,7 +45,7 @@ public sealed class CameraShake : Component
     /// instance, or with screen shake switched off, nothing happens.</summary>
     public static void Shake(float duration, float amount)
     {
-        if (instance is not { } shake || !shake.Runtime.Comfort.ScreenShake) return;
+        if (instance is not { } shake || shake.comfort is { ScreenShake: false }) return;
         shake._originalPos = shake.Transform.LocalPosition;
         shake.StopAllRoutines();
         if (shake.SceneObject.ActiveInHierarchy) shake.StartRoutine(shake.cShake(duration, amount), nameof(cShake));

@@ -6,7 +6,8 @@ using PocketArcade.Engine;
 /// <see cref="Push"/> newtons (continuous mode, so 200 × the physics step ÷ its mass in speed) upwards, to the
 /// right or to the left, with chances 1/2, 1/4 and 1/4; from then on its body's physics alone moves it. The
 /// second is waited outside the timed routines, so the time scale does not stretch it and a deactivation does
-/// not cancel it; the push happens on the main thread. A ball destroyed before its second is up gets no push.
+/// not cancel it; the push happens on the main thread. A ball destroyed before its second is up gets no push, and
+/// with the player's reduced motion (<see cref="Runtime.ReduceMotion"/>) none gets one: the donuts rest in the bowl.
 /// </summary>
 public sealed class Ball : Component
 {
@@ -20,7 +21,7 @@ public sealed class Ball : Component
         var runtime = Runtime;
         await runtime.DelayRealTime(WaitSeconds);
         // Back on the main thread, in the frame's step for due delays.
-        if (!this.Live()) return;
+        if (!this.Live() || runtime.ReduceMotion) return;
         try
         {
             PushOnce(runtime, GetComponent<Rigidbody2D>());

@@ -129,4 +129,24 @@ public class ComfortSettingsTests
         Assert.Equal(read, host.Runtime.Comfort.InterfaceScale);
         Assert.Equal(read / 100f, host.Runtime.Screen.InterfaceScale);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_motion_reduced_a_bouncing_ball_gets_no_push(bool reduce)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Comfort.ReduceMotion = reduce;
+        Rigidbody2D body = null!;
+        host.Load(_ =>
+        {
+            var ball = new SceneObject("ball");
+            body = ball.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0;
+            ball.AddComponent<CircleCollider2D>();
+            ball.AddComponent<Ball>();
+        });
+        host.StepSeconds(1.5f, 1f / 60f);
+        Assert.Equal(reduce, body.Velocity == Vector2.Zero);
+    }
 }
