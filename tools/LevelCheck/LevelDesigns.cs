@@ -119,8 +119,8 @@ internal static class LevelDesigns
             "GGG\\..........",
             "UUUU\\.........",
             "UUUUU\\......F.",
-            "UUUUUUG...GGGG",
-            "UUUUUUU...UUUU",
+            "UUUUUU....GGGG",
+            "UUUUUU....UUUU",
         ], Through(new(14.2f, 5.7f), new(16.4f, 4.5f), Above(10.5f, 1))),
         new(13, "the van falls into its own gap: bridge only yours",
         [
@@ -155,8 +155,8 @@ internal static class LevelDesigns
             "............",
             ".........F..",
             ".C.....GGGGG",
-            "GGGGGS.UUUUU",
-            "UUUUUUUUUUUU",
+            "GGGGS..UUUUU",
+            "UUUUU..UUUUU",
         ], Through(Above(3.4f, 1), Above(7.4f, 2))),
 
         new(17, "down from a tower: a long slide",
@@ -188,8 +188,8 @@ internal static class LevelDesigns
             ".........GGGGG",
             "............T.",
             ".C......../GGG",
-            "GGGGGGGGGGUUUU",
-            "UUUUUUUUUUUUUU",
+            "GGGGGGG..GUUUU",
+            "UUUUUUU..UUUUU",
         ], Through(Above(2.4f, 1), Above(9.4f, 4))),
         new(20, "a low roof and spikes: a flat bridge past them",
         [
@@ -237,9 +237,9 @@ internal static class LevelDesigns
             "..............F.",
             ".C..........GGGG",
             "GG\\.........UUUU",
-            "UUU\\..S.....T...",
-            "UUUUGGGG..GGGGGG",
-            "UUUUUUUU..UUUUUU",
+            "UUU\\..S.......T.",
+            "UUUUGGGG....GGGG",
+            "UUUUUUUU....UUUU",
         ], Through(new(8.0f, 6.3f), new(10.0f, 4.7f), new(11.5f, 4.7f), Above(12.6f, 4))),
     ];
 }
