@@ -64,6 +64,22 @@ public sealed class HubPlayerFacingTests
         Assert.False(panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Strings.English)]
+    [InlineData(Strings.Russian)]
+    [InlineData(Strings.Portuguese)]
+    public void Not_enough_coins_fits_the_notice_in_every_language(int language)
+    {
+        using var hub = new ArcadeScene();
+        hub.Prefs.SetInt(Constants.Language, language);
+        hub.Open();
+        HubNotice.NotEnoughCoins();
+        hub.Step();
+        var text = hub.Object("Notice").Transform.Find("Text")!.SceneObject;
+        Assert.Equal(Strings.Get(TextKey.NotEnoughCoins, language), text.GetComponent<TextLabel>()!.Text);
+        Assert.Empty(Game.Tests.languages.TextFitTests.Problems(hub.Runtime, text));
+    }
+
     [Fact]
     public void The_hub_music_plays_on_through_reloads_stops_in_the_launcher_and_the_car_game_and_comes_back_with_the_hub()
     {

@@ -112,7 +112,7 @@ internal static class PortugueseTexts
         [TextKey.PunchTotal] = "TOTAL",
         [TextKey.Score] = "PONTOS",
         [TextKey.CoinsGained] = "+{0} moeda|+{0} moedas",
-        [TextKey.NotEnoughCoins] = "Moedas insuficientes",
+        [TextKey.NotEnoughCoins] = "Faltam moedas",
         [TextKey.BestTimePrefix] = "RECORDE: ",
         [TextKey.DonutCount] = "{0} rosquinha|{0} rosquinhas",
         [TextKey.CarOpened] = "liberado",

@@ -113,7 +113,7 @@ internal static class RussianTexts
         [TextKey.PunchTotal] = "ВСЕГО",
         [TextKey.Score] = "ОЧКИ",
         [TextKey.CoinsGained] = "+{0} монета|+{0} монеты|+{0} монет",
-        [TextKey.NotEnoughCoins] = "Недостаточно монет",
+        [TextKey.NotEnoughCoins] = "Мало монет",
         [TextKey.BestTimePrefix] = "РЕКОРД: ",
         [TextKey.DonutCount] = "{0} пончик|{0} пончика|{0} пончиков",
         [TextKey.CarOpened] = "открыта",
