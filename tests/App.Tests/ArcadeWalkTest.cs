@@ -125,13 +125,7 @@ public sealed class ArcadeWalkTest
     {
         public static HubLayout Measure(PortraitArea area)
         {
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                ReadAssetsOnCallingThread = true,
-                AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                ScreenWidth = area.Width,
-                ScreenHeight = area.Height,
-            });
+            using var host = Layouts.Host(area);
             var runtime = host.Runtime;
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(HubScene.Name);

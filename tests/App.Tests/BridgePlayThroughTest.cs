@@ -108,13 +108,7 @@ public sealed class BridgePlayThroughTest
     {
         public static BridgeLayout Measure(PortraitArea area)
         {
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                ReadAssetsOnCallingThread = true,
-                AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                ScreenWidth = area.Width,
-                ScreenHeight = area.Height,
-            });
+            using var host = Layouts.Host(area);
             var runtime = host.Runtime;
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Links.Opener = new NoLinks();
@@ -122,11 +116,11 @@ public sealed class BridgePlayThroughTest
 
             runtime.Scenes.LoadNow(BridgeMenuScene.Name);
             host.Step();
-            var play = Centre(runtime, "PlayButton");
-            var quit = Centre(runtime, "QuitButton");
+            var play = Layouts.Centre(runtime, "PlayButton");
+            var quit = Layouts.Centre(runtime, "QuitButton");
             MainSCgmManager.instance!.clickOnPlay();
             host.StepSeconds(1f);
-            var level1 = Centre(runtime, "Level1");
+            var level1 = Layouts.Centre(runtime, "Level1");
 
             runtime.Preferences.SetInt(BridgeProgress.CurrentLevelKey, 1);
             runtime.Scenes.LoadNow(BridgeGameScene.Name);
@@ -136,14 +130,8 @@ public sealed class BridgePlayThroughTest
                 .Select(camera.WorldToScreenPoint).ToList();
             Game_scneManager.instance!.playerWinLevel();
             host.StepSeconds(1.5f);
-            var next = Centre(runtime, "NextButton");
+            var next = Layouts.Centre(runtime, "NextButton");
             return new BridgeLayout(card, play, quit, level1, solution, next);
-        }
-
-        private static Vector2 Centre(Runtime runtime, string name)
-        {
-            var o = runtime.Scenes.Active.AllObjects().First(x => x.Live() && x.Name == name && x.ActiveInHierarchy);
-            return o.GetComponent<RectLayout>()!.ScreenRect.Center;
         }
 
         private sealed class NoLinks : ILinkOpener

@@ -70,7 +70,7 @@ public sealed class LevelEditorWindowTest
 
     private static ColorToPrefab[] Table()
     {
-        using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true, AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets") });
+        using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true, AssetRoot = Layouts.Assets });
         return host.Runtime.BridgeSettings.Levels.prefabs_based_onColor;
     }
 
@@ -83,35 +83,23 @@ public sealed class LevelEditorWindowTest
 
         public static EditorLayout Measure(PortraitArea area)
         {
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                ReadAssetsOnCallingThread = true,
-                AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                ScreenWidth = area.Width,
-                ScreenHeight = area.Height,
-            });
+            using var host = Layouts.Host(area);
             var runtime = host.Runtime;
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(BridgeMenuScene.Name);
             host.Step();
-            var play = Centre(runtime, "PlayButton");
+            var play = Layouts.Centre(runtime, "PlayButton");
             MainSCgmManager.instance!.clickOnPlay();
             host.StepSeconds(1f);
-            var make = Centre(runtime, "MakeLevelButton");
+            var make = Layouts.Centre(runtime, "MakeLevelButton");
 
             runtime.Scenes.LoadNow(BridgeEditorScene.Name);
             host.StepSeconds(0.2f);
-            var tools = new[] { "Ground", "Car", "Flag" }.ToDictionary(n => n, n => Centre(runtime, "Tool " + n));
+            var tools = new[] { "Ground", "Car", "Flag" }.ToDictionary(n => n, n => Layouts.Centre(runtime, "Tool " + n));
             var editor = runtime.Scenes.FindAll<LevelEditor>().Single();
             Assert.True(editor.grid!.TryGetCells(out var origin, out var cell));
-            return new EditorLayout(play, make, tools, Centre(runtime, "TestButton"), Centre(runtime, "SaveButton"), Centre(runtime, "MyLevelsButton"),
+            return new EditorLayout(play, make, tools, Layouts.Centre(runtime, "TestButton"), Layouts.Centre(runtime, "SaveButton"), Layouts.Centre(runtime, "MyLevelsButton"),
                 origin, cell);
-        }
-
-        private static Vector2 Centre(Runtime runtime, string name)
-        {
-            var o = runtime.Scenes.Active.AllObjects().First(x => x.Live() && x.Name == name && x.ActiveInHierarchy);
-            return o.GetComponent<RectLayout>()!.ScreenRect.Center;
         }
     }
 }

@@ -190,25 +190,19 @@ public sealed partial class MiniGamesPlayThroughTest
     {
         public static HubLayout Measure(PortraitArea area, int game)
         {
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                ReadAssetsOnCallingThread = true,
-                AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                ScreenWidth = area.Width,
-                ScreenHeight = area.Height,
-            });
+            using var host = Layouts.Host(area);
             var runtime = host.Runtime;
             SceneCatalog.RegisterAll(runtime.Scenes);
             runtime.Scenes.LoadNow(HubScene.Name);
             host.StepSeconds(1.5f);
-            var card = Centre(runtime, $"Game{game}");
+            var card = Layouts.Centre(runtime, $"Game{game}");
 
             global::Session.Instance.CurrentGame = game;
             global::Session.Instance.Replay = true;
             runtime.Scenes.LoadNow(HubScene.Name);
             host.StepSeconds(1.5f);
-            var start = Centre(runtime, "StartButton");
-            var spin = game == LevelRecords.SlotMachine ? Centre(runtime, "SpinButton") : default;
+            var start = Layouts.Centre(runtime, "StartButton");
+            var spin = game == LevelRecords.SlotMachine ? Layouts.Centre(runtime, "SpinButton") : default;
 
             var targets = new List<Vector2>();
             if (runtime.Scenes.FindAll<TargetGame>().FirstOrDefault(t => t.SceneObject.ActiveInHierarchy) is { } targetGame)
@@ -224,14 +218,8 @@ public sealed partial class MiniGamesPlayThroughTest
             }
             CanvasManager.Instance!.Gamestate = States.Lose;
             host.StepSeconds(0.8f);
-            var replay = Centre(runtime, $"ReplayButton{game}");
+            var replay = Layouts.Centre(runtime, $"ReplayButton{game}");
             return new HubLayout(card, start, spin, replay, targets);
-        }
-
-        private static Vector2 Centre(Runtime runtime, string name)
-        {
-            var o = runtime.Scenes.Active.AllObjects().First(x => x.Live() && x.Name == name && x.ActiveInHierarchy);
-            return o.GetComponent<RectLayout>()!.ScreenRect.Center;
         }
     }
 }

@@ -51,13 +51,7 @@ public sealed class OutsideLevelWindowTest
     /// area, and its camera maps the bridge placed in the level.</summary>
     private static List<Vector2> Stroke(PortraitArea area, string level)
     {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ReadAssetsOnCallingThread = true,
-            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            ScreenWidth = area.Width,
-            ScreenHeight = area.Height,
-        });
+        using var host = Layouts.Host(area);
         var runtime = host.Runtime;
         SceneCatalog.RegisterAll(runtime.Scenes);
         OutsideLevels.Prepare(runtime, level);

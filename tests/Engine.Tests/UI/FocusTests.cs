@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine;
+using PocketArcade.Tests.Drawing;
 
 namespace Engine.Tests.UI;
 

@@ -1,24 +1,31 @@
+using System.Numerics;
+using Game.Tests.arcade;
 using PocketArcade.Engine;
 using Xunit.Abstractions;
 
 namespace Game.Tests.minigames;
 
 /// <summary>
-/// A frame of each game in play allocates nothing of its own once under way: the reels flickering, and five
-/// targets growing, waiting and shrinking (their spawning and removal aside, so no new target comes while
-/// frames are counted). What the same scene allocates per frame with the game idle (the engine's pointer
-/// dispatch) is the baseline. Counted on the test's own thread, so tests beside it do not matter.
+/// A frame of each game in play allocates nothing of its own once under way, measured against the same scene
+/// with the game idle or held (what the engine's pointer dispatch allocates is the baseline): the reels
+/// flickering; five targets growing, waiting and shrinking (their spawning and removal aside, so no new target
+/// comes while frames are counted); the runner in steady play (the world laid out ahead and taken away behind,
+/// the follow camera, a shake of the lens). Counted on the test's own thread, so tests beside it do not matter.
 /// </summary>
 public class SteadyFrameAllocationTests(ITestOutputHelper output)
 {
     private const int Frames = 8;
+    private const int RunnerFrames = 120;
 
-    private static long Measure(MiniGameScene scene)
+    // The delegate is made before the count starts.
+    private static long Allocated(Action frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Step(Frames);
+        frames();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    private static long Measure(MiniGameScene scene) => Allocated(() => scene.Step(Frames));
 
     [Fact]
     public void Flickering_reels_allocate_nothing()
@@ -70,5 +77,40 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"per {Frames} frames: {idle} bytes idle, {growing} growing, {waiting} waiting, {shrinking} shrinking");
         Assert.Equal(5, scene.Targets(game).Count);
         Assert.Equal((idle, idle, idle), (growing, waiting, shrinking));
+    }
+
+    [Fact]
+    public void Steady_play_with_the_world_streaming_and_a_shake_allocates_nothing_of_its_own()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap($"Game{LevelRecords.Runner}");
+        hub.Settle();
+        hub.Tap("StartButton");
+        var move = hub.Runtime.Scenes.FindAll<Move>().Single();
+        var spawner = hub.Runtime.Scenes.FindAll<Spawner>().Single();
+        move.GetComponent<BoxCollider2D>()!.Enabled = false;
+        // Warm up: a minute of play, so every clock text and every pooled piece has been made and used.
+        for (var i = 0; i < 60; i++)
+        {
+            hub.Host.Pointer.Press(new Vector2(270, 300));
+            hub.Step();
+            hub.Host.Pointer.Release();
+            hub.Host.StepSeconds(1f - ArcadeScene.Dt, ArcadeScene.Dt);
+        }
+        CameraShake.Shake(0.5f, 0.25f);
+        hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
+
+        hub.Screens.Gamestate = States.Setting;
+        hub.Host.StepSeconds(1f, ArcadeScene.Dt);
+        var held = Allocated(() => hub.Step(RunnerFrames));
+        hub.Screens.Gamestate = States.Game;
+        hub.Host.StepSeconds(1f, ArcadeScene.Dt);
+
+        var rows = spawner.Rows;
+        CameraShake.Shake(1.5f, 0.25f);
+        var playing = Allocated(() => hub.Step(RunnerFrames));
+        output.WriteLine($"{held} bytes in {RunnerFrames} held frames, {playing} in {RunnerFrames} frames of play");
+        Assert.True(spawner.Rows > rows, "no row was laid while counting");
+        Assert.Equal(held, playing);
     }
 }

@@ -1,5 +1,6 @@
 using PocketArcade.Content;
 using PocketArcade.Engine;
+using PocketArcade.Tests.Drawing;
 
 namespace Game.Tests.perf;
 

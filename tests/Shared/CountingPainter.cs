@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketArcade.Engine;
 
-namespace Game.Tests.perf;
+namespace PocketArcade.Tests.Drawing;
 
-/// <summary>A painter that only counts its calls, so a test can see what a frame's drawing allocates by itself.</summary>
-/// (A copy of the engine tests' painter of the same name.)
+/// <summary>A painter that only counts its calls, so a test can see what a frame's drawing allocates by itself
+/// (linked into the engine's and the game's tests).</summary>
 public sealed class CountingPainter : IPainter
 {
     private static readonly ITextMetrics Metrics = new HeadlessTextMetrics(null, null);
