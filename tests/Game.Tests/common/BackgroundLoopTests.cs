@@ -207,7 +207,7 @@ public class BackgroundLoopTests
     {
         var (host, loop, layer) = Start(Block(10f, 4f), scrollSpeed: 200f);
         using var _ = host;
-        host.Runtime.Renderer = new PainterFrameRenderer(new Game.Tests.perf.CountingPainter());
+        host.Runtime.Renderer = new PainterFrameRenderer(new PocketArcade.Tests.Drawing.CountingPainter());
         host.Step(60, Frame);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var x = loop.Transform.Position.X;
