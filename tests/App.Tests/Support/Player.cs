@@ -21,6 +21,9 @@ internal sealed class Player
     private const string Up = "pointer up at";
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan RetryWait = TimeSpan.FromSeconds(8);
+    // Only a bound for a hung app: the input is taken at the next frame, and a machine loaded far past its
+    // cores has been seen to take many seconds for one.
+    private static readonly TimeSpan AcknowledgeTimeout = TimeSpan.FromSeconds(90);
 
     private readonly string display;
     private readonly AppProcess app;
@@ -169,7 +172,7 @@ internal sealed class Player
     {
         var before = Occurrences(app.Output, said);
         send();
-        Assert.True(WaitUntil(() => Occurrences(app.Output, said) > before, StepTimeout),
+        Assert.True(WaitUntil(() => Occurrences(app.Output, said) > before, AcknowledgeTimeout),
             $"the app never took the input ('{said}' did not come; was it started with {LogInput}?):\n{app.Output}");
     }
 
