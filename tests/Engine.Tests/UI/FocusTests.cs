@@ -349,19 +349,26 @@ public sealed class FocusTests
         Tap(ui, Key.Down); // the ring on a1
         ui.Host.Step(3);
         Assert.Equal("a1", FocusedName(ui));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation(ui));
 
         for (var i = 0; i < 6 && ui.Runtime.Focus.Focused != field; i++) Tap(ui, Key.Tab);
         Assert.True(ui.Runtime.Cursor.IsEngaged);
         ui.Runtime.Keyboard.Press(Key.Space);
         ui.Host.Step(3);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation(ui));
         Assert.True(painter.Calls > 0);
         _ = buttons;
+    }
+
+    // What 30 frames allocate on this thread, counted after 30 untimed ones: code first run on this thread
+    // (compiled here, or the first in the process to touch some static) allocates once, sooner or later
+    // depending on the tests run beside it.
+    private static long SteadyAllocation(UiScene ui)
+    {
+        ui.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.Step(30);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

@@ -243,13 +243,18 @@ public class PointerDispatchTests
         ui.Host.Pointer.Press(Centre);
         ui.Host.Step(3, UiScene.Dt);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        // The first pass warms the path up: code first run on this thread (compiled here, or the first in the
+        // process to touch some static) allocates once, sooner or later depending on the tests run beside it.
+        for (var pass = 0; pass < 2; pass++)
         {
-            ui.Host.Pointer.MoveTo(Centre + new Vector2(i, i));
-            ui.Host.Step(1, UiScene.Dt);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++)
+            {
+                ui.Host.Pointer.MoveTo(Centre + new Vector2(i + 30 * pass, i));
+                ui.Host.Step(1, UiScene.Dt);
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(32, counter.Drags);
+        Assert.Equal(62, counter.Drags);
     }
 }
