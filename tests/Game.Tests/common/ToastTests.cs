@@ -182,6 +182,20 @@ public class ToastTests
     }
 
     [Fact]
+    public void The_launcher_greets_its_player_once_when_it_opens()
+    {
+        var bridge = new RecordingBridge();
+        using var host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
+        host.Runtime.Android = bridge;
+        PocketArcade.Content.SceneCatalog.RegisterAll(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadNow(PocketArcade.Content.SceneCatalog.Launcher);
+        host.Step(10);
+        bridge.RunUiThread();
+        Assert.Single(bridge.Calls, c => c == "NewObject java.lang.String(\"Hi Wuzo\")");
+        Assert.Single(bridge.Calls, c => c == "Call makeText.show()");
+    }
+
+    [Fact]
     public void On_the_desktop_the_toast_shows_nothing_and_says_nothing()
     {
         using var log = Log.Capture();
