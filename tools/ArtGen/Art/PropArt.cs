@@ -26,8 +26,8 @@ static class PropArt
         {
             for (var i = 0; i < 3; i++)
             {
-                var x = 52 + i * 18f;
-                c.DrawPath(Ink.Polygon(new(x - 7, 23), new(x, 11), new(x + 7, 23)), Ink.Rounded(Palette.White, 2));
+                var x = 50 + i * 20f;
+                c.DrawPath(Ink.Polygon(new(x - 8.5f, 24), new(x, 9), new(x + 8.5f, 24)), Ink.Rounded(Palette.White, 2));
             }
         }
         else
