@@ -92,6 +92,33 @@ public sealed class LanguageOfferTests
     }
 
     [Theory]
+    [InlineData(Strings.English)]
+    [InlineData(Strings.Russian)]
+    [InlineData(Strings.Portuguese)]
+    public void The_quit_confirm_and_the_question_fit_their_card_in_every_language(int language)
+    {
+        using var h = Launcher(language == Strings.English ? null : language == Strings.Russian ? "ru_RU" : "pt_BR");
+        var calls = h.Frame().OfType<TextCall>().ToList();
+        if (language != Strings.English)
+        {
+            Tap(h, LauncherLayout.ConfirmCancel);
+            calls = [];
+        }
+        h.Runtime.Back.Set(true);
+        calls.AddRange(h.Frame().OfType<TextCall>());
+        h.Runtime.Back.Set(false);
+        string[] texts = [LauncherQuit.Question, Strings.Get(TextKey.Quit), Strings.Get(TextKey.Cancel)];
+        foreach (var text in texts)
+        {
+            var call = calls.Last(c => c.Text == text);
+            Assert.True(call.Lines.Length <= 2, $"'{text}' takes {call.Lines.Length} lines");
+            Assert.True(call.Lines.Sum(l => l.Length) + call.Lines.Length - 1 >= text.Length, $"'{text}' is broken inside a word");
+            Assert.All(call.Lines, line => Assert.True(h.Painter.MeasureWidth(line, call.Style.FontSize, true) <= call.Rect.Width + 1, $"'{line}' is wider than its box"));
+            Assert.True(TextLayout.BlockHeight(call.Style, call.Lines.Length) <= call.Rect.Height + call.Style.FontSize * 0.25f, $"'{text}' is taller than its box");
+        }
+    }
+
+    [Theory]
     [InlineData("ru_RU.UTF-8", Strings.Russian)]
     [InlineData("RU", Strings.Russian)]
     [InlineData("pt_BR@euro", Strings.Portuguese)]

@@ -78,6 +78,7 @@ public sealed class TextFitTests
         yield return (BridgeGameScene.Name, "PlayScreen/RestartButton/StuckHint/Text", Strings.Get(TextKey.StuckRestart));
         yield return (BridgeGameScene.Name, "SettingsPanel/Card/GhostLineButton/Label", Strings.Get(TextKey.GhostLineOff));
         yield return (HubScene.Name, "Notice/Text", HubNotice.GainText(1005));
+        yield return (HubScene.Name, "Notice/Text", Strings.Get(TextKey.NotEnoughCoins));
         yield return (HubScene.Name, "LoseOverlay5/Card/Message", Strings.Format(TextKey.RunnerResult, "12:34", "56:07"));
         yield return (HubScene.Name, "LoseOverlay2/Card/RunScore", Strings.Format(TextKey.RunScore, 1234, "12:34"));
         yield return (HubScene.Name, "LoseOverlay2/Card/Best/Time", Strings.Format(TextKey.RunBest, "12:34"));

@@ -163,7 +163,7 @@ internal static class PortugueseTexts
         [TextKey.CouldNotBeLoaded] = "Não foi possível carregar esta fase",
         [TextKey.GhostLineOn] = "Linha fantasma: ligada",
         [TextKey.GhostLineOff] = "Linha fantasma: desligada",
-        [TextKey.QuitQuestion] = "Sair do Pocket Arcade?",
+        [TextKey.QuitQuestion] = "Sair do Pocket\u00A0Arcade?",
         [TextKey.Cancel] = "Cancelar",
         [TextKey.BridgeDrive] = "Ponte Radical",
         [TextKey.Arcade] = "Fliperama",

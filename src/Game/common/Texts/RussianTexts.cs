@@ -164,7 +164,7 @@ internal static class RussianTexts
         [TextKey.CouldNotBeLoaded] = "Этот уровень не загрузился",
         [TextKey.GhostLineOn] = "Линия-призрак: вкл",
         [TextKey.GhostLineOff] = "Линия-призрак: выкл",
-        [TextKey.QuitQuestion] = "Выйти из Pocket Arcade?",
+        [TextKey.QuitQuestion] = "Выйти из Pocket\u00A0Arcade?",
         [TextKey.Cancel] = "Отмена",
         [TextKey.BridgeDrive] = "Мост-драйв",
         [TextKey.Arcade] = "Аркада",
