@@ -24,26 +24,40 @@ public static partial class BridgeGameScene
         return panel;
     }
 
+    /// <summary>The level's settings panel: the sound switch, the comfort rows shared with the menu and the hub
+    /// (volumes, screen shake, reduce motion, interface size), the ghost line and the link to more games; the card
+    /// is as tall as what it holds.</summary>
     private static SceneObject SettingsPanel(SceneObject canvas, SpriteLibrary sprites, Game_scneManager manager)
     {
-        var (panel, card) = Card(canvas, sprites, "SettingsPanel", TextKey.Settings, new Vector2(820, 760));
+        const float Top = 130, SoundRow = 170, Gap = 30, ComfortWidth = 740, Bottom = 70;
+        var comfortHeight = ComfortRowsHeight;
+        var height = Top + SoundRow + Gap + comfortHeight + Gap + WideSize.Y + 20 + WideSize.Y + Bottom;
+        var (panel, card) = Card(canvas, sprites, "SettingsPanel", TextKey.Settings, new Vector2(820, height));
         Action click = manager.playClikAudio;
         CloseButton(card, sprites, manager.closeSettingPanel, click);
+        // Rows from the top down: y is each row's centre, from the card's centre.
+        var y = height / 2 - Top - SoundRow / 2;
 
-        var label = Element(card, "SoundLabel", Centre, new Vector2(-120, 130), new Vector2(420, 120));
+        var label = Element(card, "SoundLabel", Centre, new Vector2(-120, y), new Vector2(420, 120));
         var text = Text(label, TextKey.Sound, 60, Ink);
         text.Horizontal = HorizontalAlignment.Left;
-        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(210, 130), 170,
+        var toggle = RoundButton(card, "SoundToggle", sprites.Get("button_round"), sprites.Get("icon_sound_off"), Centre, new Vector2(210, y), SoundRow,
             manager.clickOnSoundBtn, click);
         var icon = toggle.SceneObject.Transform.Find("Icon")!.SceneObject;
         var follower = icon.AddComponent<SoundIcon>();
         (follower.On, follower.Off) = (sprites.Get("icon_sound_on"), sprites.Get("icon_sound_off"));
+        y -= SoundRow / 2 + Gap;
 
-        var ghost = WideButton(card, "GhostLineButton", "", sprites.Get("button_orange"), null, new Vector2(0, -20), WideSize,
+        var comfort = Element(card, "Comfort", Centre, new Vector2(0, y - comfortHeight / 2), new Vector2(ComfortWidth, comfortHeight));
+        ComfortRows(comfort, ComfortWidth, sprites, Ink, click);
+        y -= comfortHeight + Gap + WideSize.Y / 2;
+
+        var ghost = WideButton(card, "GhostLineButton", "", sprites.Get("button_orange"), null, new Vector2(0, y), WideSize,
             () => manager.Runtime.BridgeProgress.GhostLineOn = !manager.Runtime.BridgeProgress.GhostLineOn, click);
         ghost.SceneObject.AddComponent<GhostSettingLabel>().Label = ghost.SceneObject.GetComponentInChildren<PlainText>(includeInactive: true);
+        y -= WideSize.Y + 20;
 
-        WideButton(card, "MoreGamesButton", TextKey.MoreGames, sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, -180), WideSize,
+        WideButton(card, "MoreGamesButton", TextKey.MoreGames, sprites.Get("button_blue"), sprites.Get("icon_link"), new Vector2(0, y), WideSize,
             manager.clickOnMoreGames, click);
         return panel;
     }

@@ -154,4 +154,24 @@ public class ComfortScreensTests
         Assert.Equal(1.25f, hub.Runtime.Screen.InterfaceScale);
         Assert.Equal([true, false, true], Marks());
     }
+
+    [Fact]
+    public void A_level_s_settings_panel_shows_the_same_rows_and_a_change_there_holds_in_the_menu()
+    {
+        using var game = new Game.Tests.bridge_screens.GameScene().OpenSettled();
+        game.Manager.Click_SettingsButton();
+        game.Step(0.5f);
+        var toggle = game.Object("ReduceMotion").GetComponent<Toggle>()!;
+        game.Host.Pointer.Press(toggle.GetComponent<RectLayout>()!.ScreenRect.Center);
+        game.Step();
+        game.Host.Pointer.Release();
+        game.Step();
+        Assert.True(game.Runtime.ReduceMotion);
+
+        game.Runtime.Scenes.LoadNow(PocketArcade.Content.BridgeMenuScene.Name);
+        game.Step();
+        MainSCgmManager.instance!.Click_SettingsButton();
+        game.Step(0.5f);
+        Assert.True(game.Object("ReduceMotion").GetComponent<Toggle>()!.IsOn);
+    }
 }

@@ -14,7 +14,7 @@ public class InterfaceScaleTests
 
     public static TheoryData<string> Views => new()
     {
-        "car menu", "car menu settings", "car menu levels", "car level", "car level paused",
+        "car menu", "car menu settings", "car menu levels", "car level", "car level paused", "car level settings",
         "hub main", "hub settings", "hub game", "hub collection",
     };
 
@@ -29,10 +29,11 @@ public class InterfaceScaleTests
                 if (view == "car menu settings") MainSCgmManager.instance!.Click_SettingsButton();
                 if (view == "car menu levels") MainSCgmManager.instance!.clickOnPlay();
                 break;
-            case "car level" or "car level paused":
+            case "car level" or "car level paused" or "car level settings":
                 scenes.LoadNow(BridgeGameScene.Name);
                 host.StepSeconds(2.5f, Dt);
                 if (view == "car level paused") Game_scneManager.instance!.click_pauseBtn();
+                if (view == "car level settings") Game_scneManager.instance!.Click_SettingsButton();
                 break;
             default:
                 scenes.LoadNow(HubScene.Name);
