@@ -14,6 +14,10 @@ internal static class CarTemplates
 {
     public const string CarTag = "car";
 
+    /// <summary>The body's friction: next to none, so the tyres do the gripping. With none at all a car nosed
+    /// against a wall climbs it on its front wheels and rears up and down for ever instead of stopping.</summary>
+    public const float BodyFriction = 0.05f;
+
     /// <summary>The tyre drawn in the wheel picture: 31 of its 64 pixels across.</summary>
     public const float WheelRadius = 31f / 50f;
 
@@ -30,7 +34,9 @@ internal static class CarTemplates
         body.AngularDamping = 0.2f;
         var shell = car.AddComponent<PolygonCollider2D>();
         shell.SetPath([.. design.BodyOutline.Select(frame.FromTopLeft)]);
-        shell.Friction = 0.6f;
+        // Only the tyres grip: a body that scrapes a line's end, a corner or the ground slides off it instead
+        // of catching there and holding the car while its wheels spin.
+        shell.Friction = BodyFriction;
         var drawer = car.AddComponent<SpriteRenderer>();
         drawer.Sprite = sprite;
         drawer.SortingOrder = DrawOrder.CarBody;
