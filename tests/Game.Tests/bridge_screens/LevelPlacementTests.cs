@@ -9,8 +9,10 @@ namespace Game.Tests.bridge_screens;
 /// off the level is lost as it leaves the screen.</summary>
 public class LevelPlacementTests
 {
-    /// <summary>How soon after the car's last visible frame the loss must have begun.</summary>
-    private const float LossAfterLeavingSight = 0.1f;
+    /// <summary>How soon after the car's last visible frame the loss must have begun: under ten frames. The view
+    /// ends a whole car's reach above the fall limit, so a car that falls lying flat (its picture reaching
+    /// little above its origin) leaves sight a few frames before its origin passes the limit.</summary>
+    private const float LossAfterLeavingSight = 0.15f;
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(1, BridgeGameScene.LevelCount)];
 
