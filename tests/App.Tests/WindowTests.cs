@@ -80,24 +80,18 @@ public sealed class WindowTests
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var log = data.File(AppShell_LogFileName);
-        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path], display.Name);
+        using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, Player.LogInput], display.Name);
+        var player = Player.Attach(display.Name, app, log);
 
-        var (found, ids) = Tool.Run(display.Name, StepTimeout, "xdotool", "search", "--sync", "--name", "Pocket Arcade");
-        Assert.True(found == 0, $"no window appeared:\n{ids}\n{app.Output}");
-        var window = ulong.Parse(ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim(), CultureInfo.InvariantCulture);
-        Assert.True(app.WaitForText("first frame shown", StepTimeout), $"no frame was shown:\n{app.Output}");
-
-        var (_, geometry) = Tool.Run(display.Name, StepTimeout, "xdotool", "getwindowgeometry", "--shell", window.ToString(CultureInfo.InvariantCulture));
+        var (_, ids) = Tool.Run(display.Name, StepTimeout, "xdotool", "search", "--name", "Pocket Arcade");
+        var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var (_, geometry) = Tool.Run(display.Name, StepTimeout, "xdotool", "getwindowgeometry", "--shell", window);
         var size = ParseShell(geometry);
-        var area = PortraitArea.Fit(size["WIDTH"], size["HEIGHT"]);
-        var target = area.ToWindow(LauncherLayout.Card(1, area.Width, area.Height).Center); // the arcade card
 
-        Tool.Run(display.Name, StepTimeout, "xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture),
-            ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        player.Click(LauncherLayout.Card(1, player.Area.Width, player.Area.Height).Center); // the arcade card
         Assert.True(app.WaitForText("card Arcade pressed: opening 'Game'", StepTimeout, log), $"the click got no answer:\n{app.Output}");
 
-        X11Window.RequestClose(display.Name, window);
+        player.Close();
         Assert.True(app.WaitForExit(StepTimeout), $"the app did not close:\n{app.Output}");
         Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.Output}");
 
