@@ -51,6 +51,7 @@ internal static partial class UiBuilder
 
         (panel.MusicVolume, panel.MusicValue) = VolumeRow(area, row, sprites, "MusicVolume", TextKey.MusicVolume, y, ink);
         panel.MusicVolume.OnValueChanged.AddPersistentListener(panel.SetMusicVolume);
+        panel.MusicVolume.OnSettled.AddPersistentListener(panel.MusicSettled);
         y -= ComfortRowStep;
 
         (panel.EffectsVolume, panel.EffectsValue) = VolumeRow(area, row, sprites, "EffectsVolume", TextKey.EffectsVolume, y, ink);

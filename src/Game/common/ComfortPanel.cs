@@ -3,10 +3,11 @@ using PocketArcade.Engine;
 /// <summary>
 /// The comfort rows of a settings screen (both games have one): the music and effects volume sliders (whole
 /// percents, 0 to 100) with their values written beside them, the screen-shake and reduce-motion switches and
-/// the interface scale. It shows the stored
-/// settings whenever it is enabled and writes each change to <see cref="ComfortSettings"/> at once; letting go
-/// of the effects slider (or stepping it with the arrows) plays <see cref="Click"/> at the new volume, so the player hears what was chosen. The
-/// widgets call the handlers below through the listeners the scene gives them.
+/// the interface scale. It shows the stored settings whenever it is enabled. A volume is heard at once as its
+/// slider moves and stored in <see cref="ComfortSettings"/> when it settles (the press let go, an arrow step, or
+/// the panel closed mid-drag), so a drag does not write the store every frame; settling the effects slider plays
+/// <see cref="Click"/> at the new volume, so the player hears what was chosen. The switches and the scale row
+/// store at once. The widgets call the handlers below through the listeners the scene gives them.
 /// </summary>
 public sealed class ComfortPanel : Component
 {
@@ -25,23 +26,41 @@ public sealed class ComfortPanel : Component
 
     protected override void OnEnable() => Show();
 
-    /// <summary>Handler of the music slider: <paramref name="percent"/> is its new value.</summary>
+    protected override void OnDisable() => StoreVolumes();
+
+    /// <summary>Handler of the music slider: <paramref name="percent"/> is its new value, heard at once.</summary>
     public void SetMusicVolume(float percent)
     {
-        Runtime.Comfort.MusicVolume = (int)MathF.Round(percent);
+        Runtime.Comfort.TryVolume(AudioChannel.Music, Percent(percent));
         ShowValues();
     }
 
-    /// <summary>Handler of the effects slider: <paramref name="percent"/> is its new value.</summary>
+    /// <summary>Handler of the effects slider: <paramref name="percent"/> is its new value, heard at once.</summary>
     public void SetEffectsVolume(float percent)
     {
-        Runtime.Comfort.EffectsVolume = (int)MathF.Round(percent);
+        Runtime.Comfort.TryVolume(AudioChannel.Effects, Percent(percent));
         ShowValues();
     }
 
-    /// <summary>Handler of the effects slider's settled value (a press let go, an arrow step): the click at the
-    /// volume now set.</summary>
-    public void EffectsSettled() => Click?.Invoke();
+    /// <summary>Handler of the music slider's settled value (a press let go, an arrow step): stored.</summary>
+    public void MusicSettled() => StoreVolumes();
+
+    /// <summary>Handler of the effects slider's settled value: stored, and the click at the volume now set.</summary>
+    public void EffectsSettled()
+    {
+        StoreVolumes();
+        Click?.Invoke();
+    }
+
+    private void StoreVolumes()
+    {
+        // Only what the player moved: a panel shown and closed stores nothing.
+        var comfort = Runtime.Comfort;
+        if (MusicVolume.Live() && Percent(MusicVolume.Value) != comfort.MusicVolume) comfort.MusicVolume = Percent(MusicVolume.Value);
+        if (EffectsVolume.Live() && Percent(EffectsVolume.Value) != comfort.EffectsVolume) comfort.EffectsVolume = Percent(EffectsVolume.Value);
+    }
+
+    private static int Percent(float value) => (int)MathF.Round(value);
 
     /// <summary>Handler of the screen-shake switch.</summary>
     public void SetScreenShake(bool on)
@@ -88,9 +107,8 @@ public sealed class ComfortPanel : Component
 
     private void ShowValues()
     {
-        var comfort = Runtime.Comfort;
-        if (MusicValue.Live()) MusicValue.Text = PercentText(comfort.MusicVolume);
-        if (EffectsValue.Live()) EffectsValue.Text = PercentText(comfort.EffectsVolume);
+        if (MusicValue.Live() && MusicVolume.Live()) MusicValue.Text = PercentText(Percent(MusicVolume.Value));
+        if (EffectsValue.Live() && EffectsVolume.Live()) EffectsValue.Text = PercentText(Percent(EffectsVolume.Value));
     }
 
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => $"{p}%").ToArray();

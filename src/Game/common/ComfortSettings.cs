@@ -94,6 +94,12 @@ public sealed class ComfortSettings
         return best;
     }
 
+    /// <summary>Plays <paramref name="channel"/> at <paramref name="percent"/> without storing it: the values a
+    /// slider passes through while it is dragged (storing each would write the store every frame). Setting
+    /// <see cref="MusicVolume"/> or <see cref="EffectsVolume"/> stores the one the player settles on.</summary>
+    public void TryVolume(AudioChannel channel, int percent) =>
+        runtime.Audio.SetChannelVolume(channel, Math.Clamp(percent, 0, 100) / 100f);
+
     private int Percent(string key) => Math.Clamp(Preferences.GetInt(key, 100), 0, 100);
 
     private void SetPercent(string key, int value)

@@ -174,4 +174,29 @@ public class ComfortScreensTests
         game.Step(0.5f);
         Assert.True(game.Object("ReduceMotion").GetComponent<Toggle>()!.IsOn);
     }
+
+    [Fact]
+    public void A_dragged_volume_is_heard_as_it_moves_and_stored_once_when_let_go()
+    {
+        using var menu = new MenuScene().Open();
+        menu.Tap("SettingsButton");
+        menu.Settle();
+        var track = menu.Runtime.Scenes.Active.AllObjects().First(o => o.Name == "Track" && o.Transform.Parent?.Name == "MusicVolume")
+            .GetComponent<RectLayout>()!.ScreenRect;
+        System.Numerics.Vector2 At(float f) => new(track.X + track.Width * f, track.Center.Y);
+
+        menu.Host.Pointer.Press(At(0.2f));
+        menu.Step();
+        for (var percent = 25; percent <= 60; percent += 5)
+        {
+            menu.Host.Pointer.MoveTo(At(percent / 100f));
+            menu.Step();
+            Assert.Equal(percent / 100f, menu.Runtime.Audio.ChannelVolume(AudioChannel.Music), 2);
+            Assert.False(menu.Prefs.HasKey(ComfortSettings.MusicVolumeKey));
+        }
+        Assert.Equal("60%", menu.Object("MusicVolumeValue").GetComponent<PlainText>()!.Text);
+        menu.Host.Pointer.Release();
+        menu.Step();
+        Assert.Equal(60, menu.Prefs.GetInt(ComfortSettings.MusicVolumeKey, -1));
+    }
 }
