@@ -80,7 +80,7 @@ internal static class PortugueseTexts
         [TextKey.HammerHelp1] = "As toupeiras saem dos buracos uma de cada vez.",
         [TextKey.HammerHelp2] = "Toque na toupeira antes que ela se esconda: um ponto e uma moeda.",
         [TextKey.HammerHelp3] = "Cada toupeira que escapa custa um coração.",
-        [TextKey.LoseAllHearts] = "Perdeu os três corações, acabou o jogo.",
+        [TextKey.LoseAllHearts] = "Perca os três corações e o jogo acaba.",
         [TextKey.ShootingGallery] = "Tiro ao Alvo",
         [TextKey.GalleryTagline] = "Acerte os patos antes que mergulhem!",
         [TextKey.GalleryHelp1] = "Os patos aparecem na água um de cada vez.",
