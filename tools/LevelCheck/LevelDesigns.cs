@@ -188,8 +188,8 @@ internal static class LevelDesigns
             ".........GGGGG",
             "............T.",
             ".C......../GGG",
-            "GGGGGGG..GUUUU",
-            "UUUUUUU..UUUUU",
+            "GGGGGG...GUUUU",
+            "UUUUUU...UUUUU",
         ], Through(Above(2.4f, 1), Above(9.4f, 4))),
         new(20, "a low roof and spikes: a flat bridge past them",
         [
