@@ -24,7 +24,7 @@ public sealed class PlainText : Graphic
 
     // Best fit is a search of layouts; it is redone only when what it depends on changes.
     private string? fitText;
-    private float fitWidth, fitHeight, fitMin, fitMax, fitSize;
+    private float fitWidth, fitHeight, fitMin, fitMax, fitScale, fitUnits;
     private bool fitBold, fitWrap;
 
     /// <summary>The style drawn at <paramref name="pixelsPerUnit"/> screen pixels per reference unit.</summary>
@@ -32,20 +32,28 @@ public sealed class PlainText : Graphic
         new(FontSize * pixelsPerUnit, Color, Bold, Horizontal, Vertical, Wrap, LineSpacing);
 
     /// <summary>The font size in pixels used in a rectangle of <paramref name="pixelRect"/>.</summary>
+    /// <remarks>The fit is kept per box in reference units and scales with the element: a text whose element
+    /// pulses or shrinks keeps its fit (and so its wrapping) instead of searching again at every frame of the
+    /// tween. It is searched again when the box or the text changes, or when the element grows past the largest
+    /// scale searched so far, so a text that grew in from nothing ends fitted at its full size.</remarks>
     public float SizeIn(ITextMetrics metrics, Rect pixelRect, float pixelsPerUnit)
     {
         if (!BestFit) return FontSize * pixelsPerUnit;
-        var min = MinSize * pixelsPerUnit;
-        var max = MaxSize * pixelsPerUnit;
-        if (!ReferenceEquals(fitText, Text) || fitWidth != pixelRect.Width || fitHeight != pixelRect.Height ||
-            fitMin != min || fitMax != max || fitBold != Bold || fitWrap != Wrap)
+        if (pixelsPerUnit <= 0f) return 0f;
+        var width = pixelRect.Width / pixelsPerUnit;
+        var height = pixelRect.Height / pixelsPerUnit;
+        if (!ReferenceEquals(fitText, Text) || !Near(fitWidth, width) || !Near(fitHeight, height) ||
+            fitMin != MinSize || fitMax != MaxSize || fitBold != Bold || fitWrap != Wrap || pixelsPerUnit > fitScale * 1.001f)
         {
             fitText = Text;
-            (fitWidth, fitHeight, fitMin, fitMax, fitBold, fitWrap) = (pixelRect.Width, pixelRect.Height, min, max, Bold, Wrap);
-            fitSize = metrics.BestFitSize(Text, StyleAt(pixelsPerUnit), pixelRect, min, max);
+            (fitWidth, fitHeight, fitMin, fitMax, fitBold, fitWrap, fitScale) = (width, height, MinSize, MaxSize, Bold, Wrap, pixelsPerUnit);
+            fitUnits = metrics.BestFitSize(Text, StyleAt(pixelsPerUnit), pixelRect, MinSize * pixelsPerUnit, MaxSize * pixelsPerUnit) / pixelsPerUnit;
         }
-        return fitSize;
+        return fitUnits * pixelsPerUnit;
     }
+
+    // The same box in reference units, up to the rounding that dividing a scaled rectangle by its scale leaves.
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= 1e-3f * MathF.Max(1f, MathF.Abs(b));
 
     protected internal override void Draw(IPainter painter, in UiNode node)
     {

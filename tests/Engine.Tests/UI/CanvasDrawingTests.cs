@@ -189,6 +189,44 @@ public class CanvasDrawingTests
         Assert.Equal(480f, call.Rect.Center.Y, 1e-3f);
     }
 
+    /// <summary>A best-fit text on a pulsing or shrinking element keeps its fit and scales with it, so a pulse
+    /// searches no layouts after its first swell; a text grown in from nearly nothing ends fitted at full size.</summary>
+    [Fact]
+    public void A_best_fit_text_scales_with_its_element_and_is_searched_again_only_past_its_largest_scale()
+    {
+        var text = new PlainText { Text = "fit me to the box", BestFit = true, MinSize = 10, MaxSize = 200 };
+        Rect Box(float scale) => new(0, 0, 400 * scale, 120 * scale);
+        var full = text.SizeIn(HalfEm, Box(1f), 1f);
+        Assert.InRange(full, 10f, 200f);
+        foreach (var scale in new[] { 0.95f, 0.8f, 0.5f })
+            Assert.Equal(full * scale, text.SizeIn(HalfEm, Box(scale), scale), 1e-3f);
+        // Grown from a twentieth, the fit at full size is the one searched at full size, not a coarse one scaled up.
+        var grown = new PlainText { Text = text.Text, BestFit = true, MinSize = 10, MaxSize = 200 };
+        for (var scale = 0.05f; scale < 1f; scale += 0.05f) grown.SizeIn(HalfEm, Box(scale), scale);
+        Assert.Equal(full, grown.SizeIn(HalfEm, Box(1f), 1f), 1e-3f);
+
+        // A pulse between 1 and 1.05 allocates nothing once it has swelled once.
+        using var ui = new UiScene();
+        var button = UiScene.Button(ui.Canvas(), "pulsing", Vector2.Zero, new Vector2(400, 120));
+        var label = SceneObject.CreateChild(button.SceneObject, "label").AddComponent<PlainText>();
+        (label.Text, label.BestFit) = ("Play", true);
+        var layer = new CanvasDrawing(ui.Runtime);
+        var painter = new CountingPainter();
+        void Pulse()
+        {
+            for (var i = 0; i <= 10; i++)
+            {
+                var s = 1f + 0.05f * MathF.Sin(i * MathF.PI / 10f);
+                button.Transform.LocalScale = new Vector3(s, s, 1f);
+                layer.DrawScreen(painter);
+            }
+        }
+        Pulse();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pulse();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Drawing_a_steady_interface_allocates_nothing()
     {
