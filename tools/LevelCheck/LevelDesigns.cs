@@ -236,7 +236,7 @@ internal static class LevelDesigns
             "................",
             "..............F.",
             ".C..........GGGG",
-            "GG\\.........UUUU",
+            "GG\\.............",
             "UUU\\..S.......T.",
             "UUUUGGGG....GGGG",
             "UUUUUUUU....UUUU",
