@@ -83,12 +83,12 @@ internal static class LevelDesigns
             "UUUU....UUUU",
         ], Through(Above(2.4f, 1), Above(9.6f, 1))),
 
-        new(9, "a van on the road: a ramp up to the flag's ledge",
+        new(9, "a van on the road and a spike button under the ledge: a ramp up to the flag's ledge",
         [
             "............",
             ".........F..",
             "........GGGG",
-            ".C........T.",
+            ".C.....S..T.",
             "GGGGGGGGGGGG",
             "UUUUUUUUUUUU",
         ], Through(Above(2.5f, 1), Above(7.8f, 3))),
