@@ -10,7 +10,7 @@ namespace PocketArcade.Content;
 /// English), only that the question was answered, so it is not asked again. Drawn like the quit confirm, over
 /// the cards, which wait while it is up; Esc answers English.
 /// </summary>
-public sealed class LauncherLanguageOffer : Component, IScreenLayer
+public sealed class LauncherLanguageOffer : LauncherLayer
 {
     /// <summary>1 once the question has been answered either way.</summary>
     public const string AnsweredKey = "launcher.languageOffered";
@@ -20,11 +20,10 @@ public sealed class LauncherLanguageOffer : Component, IScreenLayer
 
     private Sprite? panel, blue, green;
     private Choice pressed = Choice.None;
-    private FocusSpot[] spots = [];
 
     private enum Choice { None, English, Offered, Elsewhere }
 
-    public int ScreenOrder => 550;
+    public override int ScreenOrder => 550;
 
     /// <summary>The language asked about, while the question is up; null otherwise.</summary>
     public int? Offered { get; private set; }
@@ -37,7 +36,7 @@ public sealed class LauncherLanguageOffer : Component, IScreenLayer
         (panel, blue, green) = (sprites.Get("panel"), sprites.Get("button_blue"), sprites.Get("button_green"));
         float W() => Runtime.Screen.Width;
         float H() => Runtime.Screen.Height;
-        spots =
+        Spots =
         [
             new FocusSpot("language offer English", () => IsAsking ? LauncherLayout.ConfirmQuit(W(), H()) : null, () => Answer(Choice.English)),
             new FocusSpot("language offer system language", () => IsAsking ? LauncherLayout.ConfirmCancel(W(), H()) : null, () => Answer(Choice.Offered), () => true),
@@ -50,18 +49,6 @@ public sealed class LauncherLanguageOffer : Component, IScreenLayer
             Offered = system;
             Log.Info($"launcher: the system speaks language {system} ({Runtime.SystemLanguage.Tag}); offering it");
         }
-    }
-
-    protected override void OnEnable()
-    {
-        Runtime.Drawing.AddScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Add(spot);
-    }
-
-    protected override void OnDisable()
-    {
-        Runtime.Drawing.RemoveScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Remove(spot);
     }
 
     protected override void Update()
@@ -99,7 +86,7 @@ public sealed class LauncherLanguageOffer : Component, IScreenLayer
         return Choice.Elsewhere;
     }
 
-    public void DrawScreen(IPainter painter)
+    public override void DrawScreen(IPainter painter)
     {
         if (Offered is not { } offered) return;
         float w = painter.Width, h = painter.Height;

@@ -9,7 +9,7 @@ namespace PocketArcade.Content;
 /// cards below wait); Esc again or Cancel closes it, Quit runs the app's quit path and closes the window.
 /// Drawn in the screen pass above the cards, below the toast.
 /// </summary>
-public sealed class LauncherQuit : Component, IScreenLayer
+public sealed class LauncherQuit : LauncherLayer
 {
     /// <summary>"Quit Pocket Arcade?" in the player's language.</summary>
     public static string Question => Strings.Get(TextKey.QuitQuestion);
@@ -21,11 +21,10 @@ public sealed class LauncherQuit : Component, IScreenLayer
 
     private Sprite? round, icon, panel, red, green;
     private Target pressed = Target.None;
-    private FocusSpot[] spots = [];
 
     private enum Target { None, Button, Quit, Cancel, Elsewhere }
 
-    public int ScreenOrder => 500;
+    public override int ScreenOrder => 500;
 
     /// <summary>The confirm is up.</summary>
     public bool IsAsking { get; private set; }
@@ -43,24 +42,12 @@ public sealed class LauncherQuit : Component, IScreenLayer
         // The keyboard's focus: the Quit button, and with the confirm up its two choices (Cancel first).
         float W() => Runtime.Screen.Width;
         float H() => Runtime.Screen.Height;
-        spots =
+        Spots =
         [
             new FocusSpot("launcher Quit button", () => IsAsking || Waiting ? null : LauncherLayout.QuitButton(W(), H()), () => { Sound?.PlayOneShot(PressSound); Ask(); }),
             new FocusSpot("quit confirm Quit", () => IsAsking ? LauncherLayout.ConfirmQuit(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Confirm(); }),
             new FocusSpot("quit confirm Cancel", () => IsAsking ? LauncherLayout.ConfirmCancel(W(), H()) : null, () => { Sound?.PlayOneShot(PressSound); Cancel(); }, () => true),
         ];
-    }
-
-    protected override void OnEnable()
-    {
-        Runtime.Drawing.AddScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Add(spot);
-    }
-
-    protected override void OnDisable()
-    {
-        Runtime.Drawing.RemoveScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Remove(spot);
     }
 
     /// <summary>Raises the confirm (the Quit button's action, and Esc's).</summary>
@@ -129,7 +116,7 @@ public sealed class LauncherQuit : Component, IScreenLayer
         return Vector2.Distance(p, button.Center) <= button.Width / 2 ? Target.Button : Target.None;
     }
 
-    public void DrawScreen(IPainter painter)
+    public override void DrawScreen(IPainter painter)
     {
         float w = painter.Width, h = painter.Height;
         var s = LauncherLayout.Scale(h);

@@ -8,7 +8,7 @@ namespace PocketArcade.Content;
 /// the screen pass, and the app's version small in a corner. A card follows the finger: it dips while pressed and opens its game when the
 /// finger lifts on it; a game whose scenes are not in this build says so in a toast instead.
 /// </summary>
-public sealed class LauncherScreen : Component, IScreenLayer
+public sealed class LauncherScreen : LauncherLayer
 {
     public const string LastCardKey = "launcher.lastCard";
     private const float PressedScale = 0.96f;
@@ -22,9 +22,8 @@ public sealed class LauncherScreen : Component, IScreenLayer
     private Sprite? title;
     private Sprite?[] cards = [];
     private int pressedCard = -1;
-    private FocusSpot[] spots = [];
 
-    public int ScreenOrder => 0;
+    public override int ScreenOrder => 0;
 
     /// <summary>The card under the finger since it went down, or -1.</summary>
     public int PressedCard => pressedCard;
@@ -35,23 +34,11 @@ public sealed class LauncherScreen : Component, IScreenLayer
         title = sprites.Get("launcher_title");
         cards = [.. SceneCatalog.Games.Select(g => sprites.Get(g.CardSprite))];
         // The keyboard's focus: one spot per card, the last card opened first; none while the quit confirm is up.
-        spots = [.. SceneCatalog.Games.Take(LauncherLayout.CardCount).Select((game, i) => new FocusSpot(
+        Spots = [.. SceneCatalog.Games.Take(LauncherLayout.CardCount).Select((game, i) => new FocusSpot(
             $"card {game.LogName}",
             () => Quit is { Blocks: true } ? null : LauncherLayout.Card(i, Runtime.Screen.Width, Runtime.Screen.Height),
             () => Open(game, i),
             () => i == Runtime.Preferences.GetInt(LastCardKey, 0)))];
-    }
-
-    protected override void OnEnable()
-    {
-        Runtime.Drawing.AddScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Add(spot);
-    }
-
-    protected override void OnDisable()
-    {
-        Runtime.Drawing.RemoveScreenLayer(this);
-        foreach (var spot in spots) Runtime.Focus.Remove(spot);
     }
 
     public int CardAt(Vector2 screenPoint)
@@ -98,7 +85,7 @@ public sealed class LauncherScreen : Component, IScreenLayer
         Toast?.Show(message, LauncherLayout.Card(index, screen.Width, screen.Height).Center.Y / screen.Height);
     }
 
-    public void DrawScreen(IPainter painter)
+    public override void DrawScreen(IPainter painter)
     {
         float w = painter.Width, h = painter.Height;
         var s = LauncherLayout.Scale(h);
