@@ -201,13 +201,13 @@ internal static class LevelDesigns
             "UUU....UUUUU",
         ], Through(Above(2.3f, 1), Above(10.0f, 1))),
 
-        new(21, "from hilltop to hilltop",
+        new(21, "from hilltop to hilltop over a deep valley with no bottom",
         [
             ".............",
             ".............",
-            "..........F..",
-            ".C/\\..../GGGG",
-            "GGUU\\../UUUUU",
+            ".C........F..",
+            "GGG\\..../GGGG",
+            "UUUU\\../UUUUU",
             "UUUUU..UUUUUU",
             "UUUUU..UUUUUU",
         ], Through(new(7.0f, 10.1f), Above(9.5f, 3))),
