@@ -27,6 +27,11 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
 
     private static long Measure(MiniGameScene scene) => Allocated(() => scene.Step(Frames));
 
+    // Play allocates nothing beyond the idle or held baseline. A baseline can be the higher one: code that runs on
+    // the test's thread for the first time while it is counted (seen once in a CI run: 2,528 bytes held, 0 in play).
+    private static void AssertNoMoreThan(long baseline, params long[] counts) =>
+        Assert.All(counts, count => Assert.True(count <= baseline, $"{count} bytes against {baseline} at rest"));
+
     [Fact]
     public void Flickering_reels_allocate_nothing()
     {
@@ -40,7 +45,7 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var later = Measure(scene);
         output.WriteLine($"{idle} bytes in {Frames} idle frames, {flicker} and {later} in {Frames} frames of flicker");
         Assert.True(scene.Slot.IsRolling);
-        Assert.Equal((idle, idle), (flicker, later));
+        AssertNoMoreThan(idle, flicker, later);
     }
 
     [Theory]
@@ -76,7 +81,7 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var shrinking = Measure(scene);
         output.WriteLine($"per {Frames} frames: {idle} bytes idle, {growing} growing, {waiting} waiting, {shrinking} shrinking");
         Assert.Equal(5, scene.Targets(game).Count);
-        Assert.Equal((idle, idle, idle), (growing, waiting, shrinking));
+        AssertNoMoreThan(idle, growing, waiting, shrinking);
     }
 
     [Fact]
@@ -111,6 +116,6 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var playing = Allocated(() => hub.Step(RunnerFrames));
         output.WriteLine($"{held} bytes in {RunnerFrames} held frames, {playing} in {RunnerFrames} frames of play");
         Assert.True(spawner.Rows > rows, "no row was laid while counting");
-        Assert.Equal(held, playing);
+        AssertNoMoreThan(held, playing);
     }
 }

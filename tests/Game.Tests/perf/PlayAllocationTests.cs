@@ -21,6 +21,9 @@ public class PlayAllocationTests
         // are awake the physics library's continuous collision allocates about 100 bytes a step of its own).
         runner.Host.Step(300, LevelRunner.FrameSeconds);
 
+        // Counted over a second run of frames: the first may run code on the test's thread for the first time
+        // (seen once in a full run under load), a standing level allocates in neither.
+        runner.Host.Step(120, LevelRunner.FrameSeconds);
         var before = GC.GetAllocatedBytesForCurrentThread();
         runner.Host.Step(120, LevelRunner.FrameSeconds);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
