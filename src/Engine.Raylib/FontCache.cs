@@ -53,14 +53,19 @@ internal sealed class FontCache : IDisposable
         }
         if (StandIn(key) is { } near)
         {
-            if (pending is null)
-            {
-                var name = FontFiles.PathFor(isBold);
-                rasterising[key] = Task.Run(() => BakedFont.Rasterise(bytes, key.Item2, codepoints, name));
-            }
+            if (pending is null) rasterising[key] = Rasterise(bytes, key.Item2, isBold);
             return near;
         }
         return baked[key] = BakedFont.Bake(bytes, key.Item2, codepoints, FontFiles.PathFor(isBold));
+    }
+
+    // Its own method, so that the lambda's captured variables are not hoisted into an object made at every
+    // call of Get: that cost 48 bytes a lookup, on the path that finds a baked size, too.
+    private Task<BakedFont.Rasterised?> Rasterise(byte[] bytes, int size, bool isBold)
+    {
+        var name = FontFiles.PathFor(isBold);
+        var points = codepoints;
+        return Task.Run(() => BakedFont.Rasterise(bytes, size, points, name));
     }
 
     /// <summary>The baked size of the same weight nearest to <paramref name="key"/>'s, larger ones first.</summary>
