@@ -48,6 +48,8 @@ public sealed partial class KeyboardPlayThroughTest
         PressUntil(player, app, log, "Return", "level 1 chosen in the level list");
         player.WaitFor("level 1 started");
         player.WaitFor("focus on LineCreator");
+        // The cursor says where it starts when it takes the pointer, which can be a frame after the focus.
+        Assert.True(Player.WaitUntil(() => Count(log, "cursor at ") > 0, StepTimeout), $"the cursor never said where it starts:\n{app.Output}");
 
         Steer(player, app, log, stroke[0]);
         player.Run("keydown", "space", "sleep", "0.2");
@@ -97,7 +99,7 @@ public sealed partial class KeyboardPlayThroughTest
             var before = Count(log, "cursor at ");
             player.Run(["key", "--delay", "90", .. taps]);
             // The cursor says where it rests after its last move.
-            WaitUntil(() => Count(log, "cursor at ") > before, TimeSpan.FromSeconds(5));
+            Player.WaitUntil(() => Count(log, "cursor at ") > before, TimeSpan.FromSeconds(5));
             player.Run("sleep", "0.3");
         }
         Assert.Fail($"the cursor never reached {target}; it is at {LastCursor(log)}:\n{app.Output}");
@@ -121,12 +123,6 @@ public sealed partial class KeyboardPlayThroughTest
         var n = 0;
         for (var i = all.IndexOf(text, StringComparison.Ordinal); i >= 0; i = all.IndexOf(text, i + text.Length, StringComparison.Ordinal)) n++;
         return n;
-    }
-
-    private static void WaitUntil(Func<bool> condition, TimeSpan timeout)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < timeout && !condition()) Thread.Sleep(50);
     }
 
     /// <summary>Level 1's solution on this portrait area: the game scene built headless at its size, the stroke
