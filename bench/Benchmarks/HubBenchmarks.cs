@@ -23,9 +23,7 @@ public class HubReloadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
+        host = ShippedScenes.Host();
         host.Runtime.Scenes.LoadNow(HubScene.Name);
         host.Step();
     }
@@ -69,9 +67,7 @@ public class CoinFlightFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
+        host = ShippedScenes.Host();
         host.Runtime.Scenes.LoadNow(HubScene.Name);
         host.StepSeconds(1f);
         coins = host.Runtime.Scenes.FindAll<CoinsManager>().Single();

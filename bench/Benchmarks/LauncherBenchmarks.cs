@@ -28,10 +28,8 @@ public class LauncherFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
+        host = ShippedScenes.Host();
         host.Runtime.Renderer = new PainterFrameRenderer(new NullPainter());
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(SceneCatalog.Launcher);
         host.Step(2);
         loop = Camera.Main!.GetComponent<BackgroundLoop>() ?? throw new InvalidOperationException("the launcher has no drifting sky");

@@ -29,9 +29,7 @@ public class RunnerFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        host = new HeadlessHost(new RuntimeOptions { ReadAssetsOnCallingThread = true });
-        SceneCatalog.RegisterAll(host.Runtime.Scenes);
+        host = ShippedScenes.Host();
         Session.Instance.CurrentGame = LevelRecords.Runner;
         Session.Instance.Replay = true;
         host.Runtime.Scenes.LoadNow(HubScene.Name);

@@ -100,9 +100,7 @@ public static partial class HubScene
         circle.Bounciness = 0.35f;
         var picture = o.AddComponent<SpriteRenderer>();
         picture.SortingOrder = 5;
-        if (sprites.Get($"donut_{kind}") is { } donut)
-            picture.Sprite = new Sprite(donut.Picture, donut.Source, new Vector2(0.5f, 0.5f), donut.Source.Width / (2f * DonutRadius),
-                name: $"donut_{kind}");
+        picture.Sprite = ClawMachinePanel.DonutBallSprite(sprites, kind, DonutRadius, $"donut_{kind}");
         o.AddComponent<global::Ball>();
     }
 }

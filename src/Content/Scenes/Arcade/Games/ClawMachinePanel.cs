@@ -176,9 +176,14 @@ public static class ClawMachinePanel
         circle.Bounciness = 0.15f;
         var picture = ball.AddComponent<SpriteRenderer>();
         picture.SortingOrder = 4;
-        if (sprites.Get($"donut_{kind}") is { } donut)
-            picture.Sprite = new Sprite(donut.Picture, donut.Source, new Vector2(0.5f, 0.5f), donut.Source.Width / (2f * BallRadius),
-                name: kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        picture.Sprite = DonutBallSprite(sprites, kind, BallRadius, kind.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return ball;
     }
+
+    /// <summary>The donut picture of <paramref name="kind"/> centred and sized to a ball of <paramref name="radius"/>
+    /// world units, under <paramref name="name"/>; null when the art is missing.</summary>
+    internal static Sprite? DonutBallSprite(SpriteLibrary sprites, int kind, float radius, string name) =>
+        sprites.Get($"donut_{kind}") is { } donut
+            ? new Sprite(donut.Picture, donut.Source, new Vector2(0.5f, 0.5f), donut.Source.Width / (2f * radius), name: name)
+            : null;
 }
