@@ -10,8 +10,11 @@ namespace Game.Tests.minigames;
 /// with the game idle or held (what the engine's pointer dispatch allocates is the baseline): the reels
 /// flickering; five targets growing, waiting and shrinking (their spawning and removal aside, so no new target
 /// comes while frames are counted); the runner in steady play (the world laid out ahead and taken away behind,
-/// the follow camera, a shake of the lens). Counted on the test's own thread, so tests beside it do not matter.
+/// the follow camera, a shake of the lens). Counted on the test's own thread, and run alone: in full runs, tests
+/// beside it (their collections, the pools and caches they share with it) made one window or the other count
+/// a few kilobytes now and then, which it never does by itself.
 /// </summary>
+[Collection(nameof(Game.Tests.perf.HeapMeasuring))]
 public class SteadyFrameAllocationTests(ITestOutputHelper output)
 {
     private const int Frames = 8;
@@ -27,11 +30,6 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
 
     private static long Measure(MiniGameScene scene) => Allocated(() => scene.Step(Frames));
 
-    // Play allocates nothing beyond the idle or held baseline. A baseline can be the higher one: code that runs on
-    // the test's thread for the first time while it is counted (seen once in a CI run: 2,528 bytes held, 0 in play).
-    private static void AssertNoMoreThan(long baseline, params long[] counts) =>
-        Assert.All(counts, count => Assert.True(count <= baseline, $"{count} bytes against {baseline} at rest"));
-
     [Fact]
     public void Flickering_reels_allocate_nothing()
     {
@@ -45,7 +43,7 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var later = Measure(scene);
         output.WriteLine($"{idle} bytes in {Frames} idle frames, {flicker} and {later} in {Frames} frames of flicker");
         Assert.True(scene.Slot.IsRolling);
-        AssertNoMoreThan(idle, flicker, later);
+        Assert.Equal((idle, idle), (flicker, later));
     }
 
     [Theory]
@@ -81,7 +79,7 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var shrinking = Measure(scene);
         output.WriteLine($"per {Frames} frames: {idle} bytes idle, {growing} growing, {waiting} waiting, {shrinking} shrinking");
         Assert.Equal(5, scene.Targets(game).Count);
-        AssertNoMoreThan(idle, growing, waiting, shrinking);
+        Assert.Equal((idle, idle, idle), (growing, waiting, shrinking));
     }
 
     [Fact]
@@ -116,6 +114,6 @@ public class SteadyFrameAllocationTests(ITestOutputHelper output)
         var playing = Allocated(() => hub.Step(RunnerFrames));
         output.WriteLine($"{held} bytes in {RunnerFrames} held frames, {playing} in {RunnerFrames} frames of play");
         Assert.True(spawner.Rows > rows, "no row was laid while counting");
-        AssertNoMoreThan(held, playing);
+        Assert.Equal(held, playing);
     }
 }
