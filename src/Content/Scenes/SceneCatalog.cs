@@ -42,6 +42,8 @@ public static class SceneCatalog
         var runtime = scenes.Runtime;
         // The player's volumes reach the audio channels before any scene plays a sound.
         _ = runtime.Comfort;
+        // What starting found about the saved progress is said over the first screen, whichever it is.
+        StoreNotice.ShowOnFirstScene(runtime);
         foreach (var game in Games) runtime.Links.AddInApp(LinkTo(game), () => OpenGame(runtime, game));
     }
 

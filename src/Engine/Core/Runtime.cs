@@ -90,6 +90,13 @@ public sealed class Runtime : IDisposable
             Preferences = PreferenceStore.InMemory();
             Saves = SaveStore.InMemory();
         }
+        // Progress lives in both files: while one cannot be read, saving the other alone would write what was
+        // earned on defaults beside the real progress, so the whole session stays in memory.
+        if (Preferences.KeepsChangesInMemory != Saves.KeepsChangesInMemory)
+        {
+            Preferences.KeepChangesInMemory();
+            Saves.KeepChangesInMemory();
+        }
         // The engine's services, each after what it uses.
         Drawing = new DrawStages(this);
         Sprites = new SpriteLibrary(Assets);

@@ -22,8 +22,9 @@ public sealed class PreferenceStore
     public string? FilePath => file.Path;
 
     /// <summary>
-    /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; an unreadable
-    /// one is renamed aside, reported in the log, and the store starts empty.
+    /// Loads the store from <paramref name="filePath"/>. A missing file gives an empty store; a damaged one is
+    /// renamed aside, reported in the log, and the store starts empty; one that cannot be read now is left as
+    /// it is and the store, empty, keeps its changes in memory (<see cref="LoadOutcome"/> says which).
     /// </summary>
     public static PreferenceStore Open(string filePath) => Load(StoreFile.At(filePath, Label));
 
@@ -83,6 +84,18 @@ public sealed class PreferenceStore
 
     /// <summary>Writes that have failed in a row since the last one that succeeded.</summary>
     public int FailedSaves => file.FailedWrites;
+
+    /// <summary>What loading the file found that the player should hear of (<see cref="StoreLoadOutcome.Read"/>: nothing).</summary>
+    public StoreLoadOutcome LoadOutcome => file.Outcome;
+
+    /// <summary>Where the file, or a copy of it, was kept when loading found it damaged; null when it was not.</summary>
+    public string? KeptAs => file.KeptAs;
+
+    /// <summary>True when <see cref="Save"/> never writes the file: the folder is read-only or the file could not be read.</summary>
+    public bool KeepsChangesInMemory => file.KeepsChangesInMemory;
+
+    /// <summary>Keeps every later change in memory only, leaving the file as it is.</summary>
+    public void KeepChangesInMemory() => file.KeepChangesInMemory();
 
     private byte[] Serialize() => StoreFile.Compose(writer =>
     {

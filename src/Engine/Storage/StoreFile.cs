@@ -3,10 +3,12 @@ using System.Text.Json;
 namespace PocketArcade.Engine;
 
 /// <summary>
-/// The file behind a store, or none for a store kept in memory. Loading sets an unreadable file aside
-/// (renamed, never deleted) so the store can start from defaults without losing what was there; saving
-/// writes atomically and reports IO failures in the log instead of throwing, so a full disk or a locked
-/// file never stops the game.
+/// The file behind a store, or none for a store kept in memory. Loading sets a damaged file aside (renamed,
+/// never deleted) so the store can start from defaults without losing what was there; a file that cannot be
+/// read at the moment (no permission, a folder or a FIFO in its place, an I/O error) is not damaged: it is
+/// left as it is and the store keeps every change in memory, so nothing is written over progress that may
+/// read again next time. Saving writes atomically and reports IO failures in the log instead of throwing, so
+/// a full disk or a locked file never stops the game.
 /// </summary>
 internal sealed class StoreFile
 {
@@ -20,8 +22,12 @@ internal sealed class StoreFile
     private double now;
     private double retryAt;
 
-    // A file that is read but never written: the folder cannot be written, so changes stay in memory.
-    private readonly bool readOnly;
+    // A file that is read but never written: the folder cannot be written, or the file could not be read
+    // now, so changes stay in memory.
+    private bool readOnly;
+
+    /// <summary>The largest store file read. The game's own files stay far below it; anything longer is not one of them.</summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     private StoreFile(string? path, string label, bool readOnly = false)
     {
@@ -32,6 +38,19 @@ internal sealed class StoreFile
 
     /// <summary>Absolute path of the file, or null when the store lives in memory only.</summary>
     public string? Path { get; }
+
+    /// <summary>What loading found that the player should hear of; <see cref="StoreLoadOutcome.Read"/> when nothing.</summary>
+    public StoreLoadOutcome Outcome { get; private set; }
+
+    /// <summary>Where a damaged file, or a copy of one that was read in part, was kept; null when none was.</summary>
+    public string? KeptAs { get; private set; }
+
+    /// <summary>True while changes are kept in memory only: a read-only folder, or a file that could not be read.</summary>
+    public bool KeepsChangesInMemory => Path is not null && readOnly;
+
+    /// <summary>From now on changes stay in memory and the file is never written: another store of the same
+    /// folder could not be read, and saving this one alone would mix its progress with defaults.</summary>
+    public void KeepChangesInMemory() => readOnly = true;
 
     public static StoreFile InMemory(string label) => new(null, label);
 
@@ -55,15 +74,21 @@ internal sealed class StoreFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(Path);
+            bytes = RegularFile.ReadAll(Path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }
+        catch (FileTooLargeException e)
+        {
+            // A regular file of that size was never written by the game: damaged, like any other it cannot use.
+            SetAside(e.Message);
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            LeaveUnread(e.Message);
             return false;
         }
 
@@ -187,6 +212,7 @@ internal sealed class StoreFile
         try
         {
             File.Copy(Path!, copy, overwrite: false);
+            (Outcome, KeptAs) = (StoreLoadOutcome.CopyKept, copy);
             Log.Warning($"Left out {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} of {label} file '{Path}' ({what}); read the rest and kept the whole file as '{copy}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -194,6 +220,7 @@ internal sealed class StoreFile
             // Without the copy the next save would drop those entries for good: keep the file as it is.
             Log.Warning($"Left out {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} of {label} file '{Path}' ({what}) and could not copy it aside ({e.Message}); read the rest and will not save over it.");
             unreadableFileInTheWay = true;
+            Outcome = StoreLoadOutcome.LeftUnread;
         }
     }
 
@@ -214,9 +241,23 @@ internal sealed class StoreFile
             return;
         }
         if (TryMoveAside(out var keptAs, out var reason))
+        {
+            (Outcome, KeptAs) = (StoreLoadOutcome.SetAside, keptAs);
             Log.Error($"Could not read {label} file '{Path}' ({problem}); kept it as '{keptAs}' and started from defaults.");
+        }
         else
+        {
+            Outcome = StoreLoadOutcome.LeftUnread;
             Log.Error($"Could not read {label} file '{Path}' ({problem}) nor set it aside ({reason}); started from defaults and will not save over it.");
+        }
+    }
+
+    // Not damaged, only out of reach now: renaming it would lose it as surely as writing over it.
+    private void LeaveUnread(string problem)
+    {
+        Outcome = StoreLoadOutcome.LeftUnread;
+        readOnly = true;
+        Log.Error($"Could not read {label} file '{Path}' now ({problem}); left it as it is and keeping changes in memory only.");
     }
 
     private bool TryMoveAside(out string keptAs, out string reason)
@@ -236,4 +277,17 @@ internal sealed class StoreFile
             return false;
         }
     }
+}
+
+/// <summary>What loading a store's file found that the player should hear of.</summary>
+public enum StoreLoadOutcome
+{
+    /// <summary>Read whole, or there was no file yet.</summary>
+    Read,
+    /// <summary>Read except for entries it could not use; the whole file was copied aside first.</summary>
+    CopyKept,
+    /// <summary>Damaged beyond use: renamed aside, and the store started from defaults.</summary>
+    SetAside,
+    /// <summary>Could not be read (or set aside) now: left as it is, and the store keeps changes in memory only.</summary>
+    LeftUnread,
 }

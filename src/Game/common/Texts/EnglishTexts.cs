@@ -190,5 +190,8 @@ internal static class EnglishTexts
         [TextKey.ScreenShake] = "Screen shake",
         [TextKey.ReduceMotion] = "Reduce motion",
         [TextKey.InterfaceSize] = "Interface size",
+        [TextKey.ProgressCopyKept] = "Your saved progress could not be read; a copy was kept as {0}",
+        [TextKey.ProgressLeftUnread] = "Your saved progress cannot be read right now; playing on without saving",
+        [TextKey.ProgressNotKept] = "This data folder cannot be written; playing on without saving",
     };
 }

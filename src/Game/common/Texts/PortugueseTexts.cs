@@ -187,5 +187,8 @@ internal static class PortugueseTexts
         [TextKey.ScreenShake] = "Tremor da tela",
         [TextKey.ReduceMotion] = "Reduzir movimento",
         [TextKey.InterfaceSize] = "Tamanho da interface",
+        [TextKey.ProgressCopyKept] = "Não foi possível ler o seu progresso salvo; uma cópia foi guardada como {0}",
+        [TextKey.ProgressLeftUnread] = "Não é possível ler o seu progresso salvo agora; o jogo segue sem salvar",
+        [TextKey.ProgressNotKept] = "Não é possível gravar na pasta de dados; o jogo segue sem salvar",
     };
 }

@@ -188,5 +188,8 @@ internal static class RussianTexts
         [TextKey.ScreenShake] = "Тряска экрана",
         [TextKey.ReduceMotion] = "Меньше движения",
         [TextKey.InterfaceSize] = "Размер интерфейса",
+        [TextKey.ProgressCopyKept] = "Сохранённый прогресс не удалось прочитать; копия сохранена как {0}",
+        [TextKey.ProgressLeftUnread] = "Сохранённый прогресс сейчас не читается; игра идёт без сохранения",
+        [TextKey.ProgressNotKept] = "В папку данных нельзя записать; игра идёт без сохранения",
     };
 }

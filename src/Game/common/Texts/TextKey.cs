@@ -188,4 +188,7 @@ public enum TextKey
     ScreenShake,
     ReduceMotion,
     InterfaceSize,
+    ProgressCopyKept,
+    ProgressLeftUnread,
+    ProgressNotKept,
 }
