@@ -54,10 +54,15 @@ public static class AppShell
                 return UsageError;
             }
 
-            folderLock = DataFolderLock.TryTake(dataFolder, out var heldByAnother, out var lockProblem);
-            if (heldByAnother)
+            folderLock = DataFolderLock.TryTake(dataFolder, out LockRefusal refusal, out var lockProblem);
+            if (refusal == LockRefusal.HeldByAnother)
             {
-                Log.Error($"Pocket Arcade is already running with the data folder '{dataFolder}'. Close it first, or give this one another folder with --data-dir.");
+                Log.Error($"Pocket Arcade is already running with the data folder '{dataFolder}' (it holds the lock '{DataFolderLock.FileName}' there). Close it first, or give this one another folder with --data-dir.");
+                return UsageError;
+            }
+            if (refusal == LockRefusal.InTheWay)
+            {
+                Log.Error($"cannot use the data folder '{dataFolder}': {lockProblem}. Remove it, or give another folder with --data-dir.");
                 return UsageError;
             }
             var readOnly = folderLock is null;
@@ -77,6 +82,9 @@ public static class AppShell
         }
         finally
         {
+            // Closed in time: the grace after a termination signal has nothing left to end.
+            Interlocked.Exchange(ref graceTimer, null)?.Dispose();
+            terminations = 0;
             Log.SetSinks(console);
             file?.Dispose();
             folderLock?.Dispose();
@@ -167,11 +175,31 @@ public static class AppShell
         return exit;
     }
 
+    /// <summary>How long the frame loop has, after a termination from outside, to close through its quit path.</summary>
+    public static readonly TimeSpan TerminateGrace = TimeSpan.FromSeconds(10);
+
+    private static int terminations;
+    private static Timer? graceTimer;
+
+    // The first signal asks the frame loop to close, which saves the stores. A loop that cannot come round (held
+    // up somewhere nothing should hold it) must not make the app unkillable: a second signal, or the grace
+    // running out, ends the process at once. The stores are written atomically, so ending mid-save tears nothing.
     private static void Terminate(Runtime runtime, PosixSignalContext signal)
     {
+        if (Interlocked.Increment(ref terminations) > 1)
+        {
+            Log.Warning($"{signal.Signal} again: ending now");
+            signal.Cancel = false;
+            return;
+        }
         signal.Cancel = true;
         Log.Info($"{signal.Signal}: closing");
         runtime.RequestQuit();
+        graceTimer = new Timer(_ =>
+        {
+            Log.Error($"the app did not close within {TerminateGrace.TotalSeconds:0} s of {signal.Signal}; ending now");
+            Environment.Exit(128 + 15);
+        }, null, TerminateGrace, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The build index to open first; null (with the reason logged) when the command line names something missing.</summary>

@@ -42,18 +42,24 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         return this with { Width = width, Height = height, X = x, Y = y };
     }
 
+    /// <summary>The largest window.json read; the app writes a few dozen bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     public static WindowState Load(string path)
     {
-        if (!File.Exists(path)) return Default;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAll(path, MaxFileBytes));
             var root = doc.RootElement;
             int? Optional(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : null;
             var width = Optional("width") ?? Default.Width;
             var height = Optional("height") ?? Default.Height;
             var fullscreen = root.TryGetProperty("fullscreen", out var f) && f.ValueKind == JsonValueKind.True;
             return new WindowState(Math.Max(MinWidth, width), Math.Max(MinHeight, height), Optional("x"), Optional("y"), fullscreen);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Default;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {

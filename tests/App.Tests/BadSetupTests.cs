@@ -95,4 +95,50 @@ public sealed class BadSetupTests
         var (exit, output) = AppProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path], display: null, Timeout);
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
     }
+
+    // Special files where the app reads or writes: a FIFO would hold it for ever (and SIGTERM only log "closing"),
+    // a link to /dev/zero would read until memory ran out. Each is refused at once and left where it is.
+    [Fact]
+    public void Fifos_and_a_dev_zero_link_where_files_are_read_hold_nothing_up_and_are_left_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var data = Directory.CreateDirectory(temp.File("data")).FullName;
+        foreach (var name in new[] { "preferences.json", "pocket-arcade.log" }) MakeFifo(Path.Combine(data, name));
+        var level = temp.File("zero.png");
+        File.CreateSymbolicLink(level, "/dev/zero");
+
+        var (exit, output) = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", data, "--level", level], display: null, Timeout);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{output}");
+        Assert.Contains($"outside level '{level}' cannot be played: this is not a regular file", output);
+        Assert.Contains($"'{Path.Combine(data, "preferences.json")}' is a FIFO, not a file", output);
+        Assert.Contains("headless run of 'bridge-game' finished after 5 frames", output);
+        Assert.DoesNotContain("   at ", output);
+        Assert.Equal(["pocket-arcade.lock", "pocket-arcade.log", "preferences.json"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void SIGTERM_ends_an_app_whose_preferences_are_a_fifo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        MakeFifo(data.File("preferences.json"));
+        using var app = AppProcess.Start(["--headless", "--game", "arcade", "--frames", "100000000", "--data-dir", data.Path], display: null);
+        Assert.True(app.WaitForText("Game: screen state Main", Timeout), app.Output);
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+
+        Assert.True(app.WaitForExit(Timeout), $"SIGTERM did not end the app:\n{app.Output}");
+        Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.Output}");
+        Assert.Equal(Engine.RegularFile.Fifo, Engine.RegularFile.SpecialKind(data.File("preferences.json")));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 }

@@ -136,6 +136,9 @@ public sealed class FileSink : ILogSink, IDisposable
     private static FileStream OpenForAppend(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Opening a FIFO to write waits for a reader, for ever if none comes. (A device such as /dev/null is
+        // written as a file is.)
+        if (RegularFile.SpecialKind(path) is RegularFile.Fifo) throw new NotARegularFileException(Path.GetFullPath(path), RegularFile.Fifo);
         // No buffer: a failed write leaves nothing behind to fail again with the next line.
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }

@@ -10,23 +10,29 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "pocket-arcade.lock";
 
-    private readonly FileStream stream;
+    private readonly Stream stream;
+    private readonly string path;
 
-    private DataFolderLock(FileStream stream) => this.stream = stream;
+    internal DataFolderLock(Stream stream, string path) => (this.stream, this.path) = (stream, path);
 
-    /// <summary>
-    /// Takes the lock of <paramref name="folder"/>. Null when it cannot be had, with the reason:
-    /// <paramref name="heldByAnother"/> true when another app holds it, false when the folder cannot be written.
-    /// </summary>
-    public static DataFolderLock? TryTake(string folder, out bool heldByAnother, out string reason)
+    /// <summary>Takes the lock of <paramref name="folder"/>; null when it cannot be had, with why in <paramref name="refusal"/> and <paramref name="reason"/>.</summary>
+    public static DataFolderLock? TryTake(string folder, out LockRefusal refusal, out string reason)
     {
         var path = Path.Combine(folder, FileName);
-        heldByAnother = false;
+        refusal = LockRefusal.None;
         reason = "";
+        // Something that is not a lock file under its name: the folder is not in use, and not read-only either.
+        if (RegularFile.SpecialKind(path) is { } kind)
+        {
+            refusal = LockRefusal.InTheWay;
+            reason = $"'{path}' is {kind}, not a lock file";
+            return null;
+        }
         try
         {
             // Exclusive: on Windows by the sharing mode itself, elsewhere by the advisory lock .NET takes for it.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so nothing is left to write when it closes: a full disk cannot fail the close.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 stream.SetLength(0);
@@ -37,12 +43,12 @@ public sealed class DataFolderLock : IDisposable
             {
                 // The lock is what counts; a disk too full to note the process id does not undo it.
             }
-            return new DataFolderLock(stream);
+            return new DataFolderLock(stream, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = e.Message.TrimEnd('.');
-            heldByAnother = CanWriteIn(folder);
+            refusal = CanWriteIn(folder) ? LockRefusal.HeldByAnother : LockRefusal.ReadOnly;
             return null;
         }
     }
@@ -63,5 +69,29 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => stream.Dispose();
+    /// <summary>Lets go of the lock. Never throws: at exit a lock that cannot be closed cleanly is one log line,
+    /// and the system lets go of it when the process ends anyway.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the data folder lock '{path}' could not be closed cleanly ({e.Message}); the system lets go of it at exit");
+        }
+    }
+}
+
+/// <summary>Why the lock of a data folder could not be had.</summary>
+public enum LockRefusal
+{
+    None,
+    /// <summary>Another running app holds it.</summary>
+    HeldByAnother,
+    /// <summary>The folder cannot be written.</summary>
+    ReadOnly,
+    /// <summary>A folder, FIFO or device stands under the lock file's name.</summary>
+    InTheWay,
 }

@@ -24,6 +24,22 @@ public static partial class RegularFile
         return ReadBounded(stream, full, maxBytes);
     }
 
+    /// <summary>
+    /// What stands at <paramref name="path"/> (following links) when it is there and is not a regular file:
+    /// "a folder", "a FIFO", "a device", "a socket"; null for a regular file, for nothing there, and where the
+    /// system cannot say. For files that are opened to be written, which a FIFO would hold up as well.
+    /// </summary>
+    public static string? SpecialKind(string path)
+    {
+        if (Directory.Exists(path)) return Describe(FolderType);
+        if (!OperatingSystem.IsLinux()) return null;
+        var type = FileType(AtCurrentFolder, Path.GetFullPath(path), 0);
+        return type is RegularType or NoType ? null : Describe(type);
+    }
+
+    /// <summary>What <see cref="SpecialKind"/> says of a FIFO.</summary>
+    public const string Fifo = "a FIFO";
+
     /// <summary>Reads <paramref name="stream"/> to its end, refusing it once it passes <paramref name="maxBytes"/>.</summary>
     internal static byte[] ReadBounded(Stream stream, string path, long maxBytes)
     {
@@ -45,7 +61,7 @@ public static partial class RegularFile
         if (!OperatingSystem.IsLinux())
         {
             // Elsewhere the folder case is the one a player meets; the bounded read covers the rest.
-            if (Directory.Exists(path)) throw new NotARegularFileException(path, "a folder");
+            if (Directory.Exists(path)) throw new NotARegularFileException(path, NotARegularFileException.FolderText);
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
         }
 
@@ -56,7 +72,7 @@ public static partial class RegularFile
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
-            if (FileType(fd) is var type && type != RegularType)
+            if (FileType(fd, "", EmptyPath) is var type && type is not (RegularType or NoType))
                 throw new NotARegularFileException(path, Describe(type));
             return new FileStream(handle, FileAccess.Read, 1);
         }
@@ -74,28 +90,30 @@ public static partial class RegularFile
         _ => new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno),
     };
 
-    /// <summary>The S_IFMT bits of an open file, or the regular type when the system cannot say (the bounded read still holds).</summary>
-    private static int FileType(int fd)
+    /// <summary>The S_IFMT bits of <paramref name="path"/> under the folder <paramref name="dirfd"/> (with
+    /// <see cref="EmptyPath"/>: of the open file <paramref name="dirfd"/>), or <see cref="NoType"/> when the
+    /// system cannot say; a read is bounded all the same.</summary>
+    private static int FileType(int dirfd, string path, int flags)
     {
         Span<byte> status = stackalloc byte[256];
         int result;
         try
         {
-            result = StatusOf(fd, "", EmptyPath, StatxType, ref MemoryMarshal.GetReference(status));
+            result = StatusOf(dirfd, path, flags, StatxType, ref MemoryMarshal.GetReference(status));
         }
         catch (EntryPointNotFoundException)
         {
-            return RegularType;
+            return NoType;
         }
-        if (result != 0) return RegularType;
+        if (result != 0) return NoType;
         // struct statx keeps stx_mode, a 16-bit field, at byte 28 on every architecture.
         return BitConverter.ToUInt16(status[28..30]) & TypeMask;
     }
 
     private static string Describe(int type) => type switch
     {
-        FolderType => "a folder",
-        FifoType => "a FIFO",
+        FolderType => NotARegularFileException.FolderText,
+        FifoType => Fifo,
         CharacterDeviceType or BlockDeviceType => "a device",
         SocketType => "a socket",
         _ => "not a regular file",
@@ -103,7 +121,7 @@ public static partial class RegularFile
 
     // Linux's values (the same on x86-64 and ARM).
     private const int ReadOnly = 0, NoControllingTerminal = 0x100, NonBlocking = 0x800, CloseOnExec = 0x80000;
-    private const int EmptyPath = 0x1000;
+    private const int EmptyPath = 0x1000, AtCurrentFolder = -100, NoType = -1;
     private const uint StatxType = 0x1;
     private const int TypeMask = 0xF000, FifoType = 0x1000, CharacterDeviceType = 0x2000, FolderType = 0x4000,
         BlockDeviceType = 0x6000, RegularType = 0x8000, SocketType = 0xC000;
@@ -121,6 +139,10 @@ public sealed class NotARegularFileException(string path, string what)
     : IOException($"'{path}' is {what}, not a file")
 {
     public string What { get; } = what;
+
+    public bool IsFolder => What == FolderText;
+
+    internal const string FolderText = "a folder";
 }
 
 /// <summary>A file longer than its reader takes.</summary>

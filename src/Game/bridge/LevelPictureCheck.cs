@@ -35,10 +35,20 @@ public static class LevelPictureCheck
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Fail(Strings.Get(TextKey.PictureMissing));
-            if (info.Length > MaxFileBytes) return Fail(TooLargeFile(info.Length));
-            bytes = File.ReadAllBytes(path);
+            // The reported length is not trusted: a device reports 0 and never ends, so the read itself stops at the limit.
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Fail(Strings.Get(TextKey.PictureMissing));
+        }
+        catch (FileTooLargeException)
+        {
+            return Fail(TooLargeFile(new FileInfo(path).Length is var length && length > MaxFileBytes ? length : MaxFileBytes + 1));
+        }
+        catch (NotARegularFileException e)
+        {
+            return Fail(Strings.Get(e.IsFolder ? TextKey.PictureIsFolder : TextKey.PictureNotRegular));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

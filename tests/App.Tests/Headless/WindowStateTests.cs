@@ -31,6 +31,31 @@ public sealed class WindowStateTests
         Assert.Equal((width, height, false, (int?)null), (state.Width, state.Height, state.Fullscreen, state.X));
     }
 
+    // A FIFO would hold the window's opening for ever, /dev/zero would be read until memory ran out.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("folder")]
+    public void A_special_file_in_its_place_gives_the_default_window_and_one_warning(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        var path = folder.File(WindowState.FileName);
+        switch (what)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: File.CreateSymbolicLink(path, what); break;
+        }
+        using var log = Log.Capture();
+
+        Assert.Equal(WindowState.Default, WindowState.Load(path));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+    }
+
     // Work area of a 1920 × 1080 monitor at the origin, less the margin: (32, 32) to (1888, 1048).
     [Theory]
     [InlineData(540, 960, 100, 50, 540, 960, 100, 50)]              // fits: unchanged

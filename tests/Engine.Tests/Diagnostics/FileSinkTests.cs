@@ -40,6 +40,20 @@ public class FileSinkTests
         Assert.Equal(2, sink.DroppedLines);
     }
 
+    // Opening a FIFO to write would wait for a reader for ever, before the app has even started.
+    [Fact]
+    public void A_fifo_in_the_log_files_place_is_refused_at_once()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new Storage.TempFolder();
+        var path = temp.File("pocket-arcade.log");
+        Storage.OutOfReachStoreTests.MakeFifo(path);
+
+        var refused = Assert.Throws<NotARegularFileException>(() => new FileSink(path));
+
+        Assert.Equal(RegularFile.Fifo, refused.What);
+    }
+
     [Fact]
     public void The_log_keeps_going_through_a_failing_sink_and_a_frame_with_a_failing_save_ends()
     {

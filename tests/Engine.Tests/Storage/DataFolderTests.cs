@@ -83,14 +83,14 @@ public class DataFolderTests
     public void One_lock_per_folder_and_it_is_free_again_when_let_go()
     {
         using var temp = new TempFolder();
-        using (var first = DataFolderLock.TryTake(temp.Path, out var held, out _))
+        using (var first = DataFolderLock.TryTake(temp.Path, out LockRefusal held, out _))
         {
             Assert.NotNull(first);
-            Assert.False(held);
-            Assert.Null(DataFolderLock.TryTake(temp.Path, out var heldByAnother, out _));
-            Assert.True(heldByAnother);
+            Assert.Equal(LockRefusal.None, held);
+            Assert.Null(DataFolderLock.TryTake(temp.Path, out LockRefusal heldByAnother, out _));
+            Assert.Equal(LockRefusal.HeldByAnother, heldByAnother);
         }
-        using var again = DataFolderLock.TryTake(temp.Path, out _, out _);
+        using var again = DataFolderLock.TryTake(temp.Path, out LockRefusal _, out _);
         Assert.NotNull(again);
     }
 
@@ -99,8 +99,46 @@ public class DataFolderTests
     {
         // sysfs refuses new files even to root.
         if (!OperatingSystem.IsLinux() || !Directory.Exists("/sys/kernel")) return;
-        Assert.Null(DataFolderLock.TryTake("/sys/kernel", out var heldByAnother, out var reason));
-        Assert.False(heldByAnother);
+        Assert.Null(DataFolderLock.TryTake("/sys/kernel", out LockRefusal refusal, out var reason));
+        Assert.Equal(LockRefusal.ReadOnly, refusal);
         Assert.NotEmpty(reason);
+    }
+
+    // A folder or a FIFO under the lock's name is neither another app nor a read-only folder: it is named.
+    [Theory]
+    [InlineData(false, "a folder")]
+    [InlineData(true, "a FIFO")]
+    public void Something_else_under_the_locks_name_is_said_for_what_it_is(bool fifo, string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var path = temp.File(DataFolderLock.FileName);
+        if (fifo) OutOfReachStoreTests.MakeFifo(path);
+        else Directory.CreateDirectory(path);
+
+        Assert.Null(DataFolderLock.TryTake(temp.Path, out LockRefusal refusal, out var reason));
+
+        Assert.Equal(LockRefusal.InTheWay, refusal);
+        Assert.Equal($"'{path}' is {kind}, not a lock file", reason);
+    }
+
+    // A disk that is full at start: a close that has to write what could not be written throws "No space left on
+    // device". Letting go of the lock at exit says so in one line instead of ending the app on an exception.
+    [Fact]
+    public void Letting_go_of_a_lock_whose_close_fails_is_one_log_line()
+    {
+        using var log = Log.Capture();
+        var held = new DataFolderLock(new FullDiskStream(), "/data/pocket-arcade.lock");
+
+        held.Dispose();
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("No space left on device", line.Message);
+    }
+
+    private sealed class FullDiskStream : MemoryStream
+    {
+        protected override void Dispose(bool disposing) => throw new IOException("No space left on device : '/data/pocket-arcade.lock'");
     }
 }

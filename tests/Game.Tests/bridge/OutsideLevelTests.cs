@@ -95,6 +95,32 @@ public class OutsideLevelTests
         Assert.Null(missing.Picture);
     }
 
+    // A FIFO would hold the game for ever and a link to /dev/zero would read until memory ran out: each is one
+    // line, as any other file that is no level picture.
+    [Theory]
+    [InlineData("folder", "this is a folder, not a picture file")]
+    [InlineData("fifo", "this is not a regular file (a FIFO, a device or a socket), so it is not read")]
+    [InlineData("/dev/zero", "this is not a regular file (a FIFO, a device or a socket), so it is not read")]
+    public void A_folder_or_special_file_given_as_a_level_says_what_it_is(string what, string problem)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new Folder();
+        var path = System.IO.Path.Combine(folder.Path, "level.png");
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            default: File.CreateSymbolicLink(path, what); break;
+        }
+
+        var check = LevelPictureCheck.CheckFile(path, Table);
+
+        Assert.Equal([problem], check.Problems);
+        Assert.Null(check.Picture);
+    }
+
     [Fact]
     public void A_picture_saved_with_16_bits_a_channel_is_told_to_save_with_8()
     {

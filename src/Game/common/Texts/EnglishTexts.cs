@@ -144,6 +144,8 @@ internal static class EnglishTexts
         [TextKey.EditorDeleteFailed] = "{0} could not be deleted: {1}",
         [TextKey.PictureMissing] = "the file does not exist",
         [TextKey.PictureUnreadable] = "the file could not be read: {0}",
+        [TextKey.PictureIsFolder] = "this is a folder, not a picture file",
+        [TextKey.PictureNotRegular] = "this is not a regular file (a FIFO, a device or a socket), so it is not read",
         [TextKey.PictureNotPng] = "the file is not a PNG picture",
         [TextKey.PictureBadPng] = "the PNG could not be read: {0}",
         [TextKey.PictureUnknownPixel] = "pixel ({0}, {1}) has colour {2}, which is no tile",

@@ -141,6 +141,8 @@ internal static class PortugueseTexts
         [TextKey.EditorDeleteFailed] = "Não foi possível apagar {0}: {1}",
         [TextKey.PictureMissing] = "o arquivo não existe",
         [TextKey.PictureUnreadable] = "não foi possível ler o arquivo: {0}",
+        [TextKey.PictureIsFolder] = "isto é uma pasta, não um arquivo de imagem",
+        [TextKey.PictureNotRegular] = "isto não é um arquivo comum (um FIFO, um dispositivo ou um soquete), então não é lido",
         [TextKey.PictureNotPng] = "o arquivo não é uma imagem PNG",
         [TextKey.PictureBadPng] = "não foi possível ler o PNG: {0}",
         [TextKey.PictureUnknownPixel] = "o pixel ({0}, {1}) tem a cor {2}, que não é de nenhum bloco",

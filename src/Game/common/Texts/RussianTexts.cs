@@ -142,6 +142,8 @@ internal static class RussianTexts
         [TextKey.EditorDeleteFailed] = "Не удалось удалить {0}: {1}",
         [TextKey.PictureMissing] = "файла нет",
         [TextKey.PictureUnreadable] = "файл не читается: {0}",
+        [TextKey.PictureIsFolder] = "это папка, а не файл картинки",
+        [TextKey.PictureNotRegular] = "это не обычный файл (FIFO, устройство или сокет), его не читают",
         [TextKey.PictureNotPng] = "это не картинка PNG",
         [TextKey.PictureBadPng] = "PNG не читается: {0}",
         [TextKey.PictureUnknownPixel] = "пиксель ({0}, {1}) цвета {2} — такой плитки нет",

@@ -142,6 +142,8 @@ public enum TextKey
     EditorDeleteFailed,
     PictureMissing,
     PictureUnreadable,
+    PictureIsFolder,
+    PictureNotRegular,
     PictureNotPng,
     PictureBadPng,
     PictureUnknownPixel,
