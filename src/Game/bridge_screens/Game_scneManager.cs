@@ -265,9 +265,9 @@ public sealed class Game_scneManager : Component
         }
         Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
         if (LevelGenerator.instance is { currentLevelIndex: >= 1 and var lostLevel })
-            Runtime.BridgeProgress.SetLossStreak(lostLevel, Runtime.BridgeProgress.LossStreak(lostLevel) + 1);
+            Runtime.BridgeProgress.SetLossStreak(lostLevel, HelperFunctions.AddSaturating(Runtime.BridgeProgress.LossStreak(lostLevel), 1));
         var progress = Runtime.BridgeProgress;
-        var next = progress.LoseCount + 1;
+        var next = HelperFunctions.AddSaturating(progress.LoseCount, 1);
         var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
         progress.LoseCount = next < threshold ? next : 0;
     }

@@ -7,6 +7,13 @@ using PocketArcade.Engine;
 /// </summary>
 public static partial class HelperFunctions
 {
+    /// <summary>
+    /// <paramref name="total"/> plus <paramref name="amount"/>, held at the 32-bit limits instead of wrapping:
+    /// a total at the top that wins more stays at the top rather than turning into a large debt. Every stored
+    /// counter that grows (coins, donuts, loss streaks) is added to this way.
+    /// </summary>
+    public static int AddSaturating(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
+
     /// <summary>Minutes and seconds, "mm:ss", each at least two digits (6000 s gives "100:00").</summary>
     public static string GetTime(float timeInSeconds)
     {

@@ -36,7 +36,7 @@ public sealed class HubNotice : Component
     {
         if (!watching || ScoreManager.Instance is not { } score || !score.Live()) return;
         var coins = score.Coin;
-        if (coins > lastCoins) Show(GainText(coins - lastCoins));
+        if (coins > lastCoins) Show(GainText((int)Math.Min(int.MaxValue, (long)coins - lastCoins)));
         lastCoins = coins;
     }
 

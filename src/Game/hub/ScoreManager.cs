@@ -40,6 +40,9 @@ public sealed class ScoreManager : Component
         }
     }
 
+    /// <summary>Adds <paramref name="amount"/> (less than 0: spends it) to the total, held at the 32-bit limits.</summary>
+    public void AddCoins(int amount) => Coin = HelperFunctions.AddSaturating(_Coin, amount);
+
     protected override void OnCreate() => Runtime.Instances.KeepLast(this);
 
     protected override void OnEnable()

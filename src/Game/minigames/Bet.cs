@@ -37,7 +37,7 @@ public sealed class Bet : Component
     /// keeps the bet between 0 and the balance.</summary>
     public void OnClickChange(int amount)
     {
-        BetAmount += amount;
+        BetAmount = HelperFunctions.AddSaturating(BetAmount, amount);
         if (Balance < BetAmount)
         {
             BetAmount = Balance;

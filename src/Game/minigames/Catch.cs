@@ -93,8 +93,8 @@ public sealed class Catch : Component
             Log.Warning($"{Name}: the collection has no count for donut kind {kind}; it is not counted");
             return;
         }
-        counts[kind]++;
-        Caught++;
+        counts[kind] = HelperFunctions.AddSaturating(counts[kind], 1);
+        Caught = HelperFunctions.AddSaturating(Caught, 1);
         Log.Info($"Claw machine: caught a donut of kind {kind} ({counts[kind]} in the collection)");
         if (CountText.Live()) CountText.Text = Strings.Format(TextKey.ClawYouHave, counts[kind]);
         LevelRecords.RecordRun(RecordIndex, Caught, 0f);

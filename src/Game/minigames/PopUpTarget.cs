@@ -51,7 +51,7 @@ public abstract class PopUpTarget : Component
         sound.PlayOnshootSound(sound.Click);
         var children = Transform.Children;
         for (var i = 1; i <= 2 && i < children.Count; i++) children[i].SceneObject.SetActive(true);
-        if (ScoreManager.Instance.Live()) ScoreManager.Instance.Coin += 1;
+        if (ScoreManager.Instance.Live()) ScoreManager.Instance.AddCoins(1);
         if (Game is { } game) game.Scored();
         else Log.Error($"{Name}: a target was hit with no game to score it");
         SceneObject.Destroy(GetComponent<EventTrigger>());

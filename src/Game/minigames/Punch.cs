@@ -56,7 +56,7 @@ public sealed class Punch : Component
         get => _Earned;
         set
         {
-            CSCORE += value;
+            CSCORE = HelperFunctions.AddSaturating(CSCORE, value);
             if (PointsEarned.Live()) HelperFunctions.DOTextFloat(PointsEarned, _Earned, value, CountSeconds);
             _Earned = value;
         }
@@ -127,7 +127,7 @@ public sealed class Punch : Component
         Log.Debug($"Punch: height {y - ScaleBottom}");
         Log.Info($"Punch machine: paid {coins} coins");
         Earned = coins;
-        if (ScoreManager.Instance is { } score) score.Coin += Earned;
+        if (ScoreManager.Instance is { } score) score.AddCoins(Earned);
         LevelRecords.RecordRun(RecordIndex, Earned, 0f);
         HelperFunctions.Invoke(this, reset ??= Reset, ResetDelay);
     }

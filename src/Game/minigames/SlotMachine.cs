@@ -84,7 +84,7 @@ public sealed class SlotMachine : Component
         foreach (var reel in NumberList)
             if (reel.Live()) reel.StartShuffling();
 
-        if (bet.Live()) score.Coin -= bet.BetAmount;
+        if (bet.Live()) score.AddCoins(-bet.BetAmount);
 
         IsRolling = true;
         if (bet.Live()) bet.Rolling = true;
@@ -178,7 +178,7 @@ public sealed class SlotMachine : Component
         var score = ScoreManager.Instance;
         if (row < Reward.Count)
         {
-            if (score.Live()) score.Coin += Reward[row];
+            if (score.Live()) score.AddCoins(Reward[row]);
             // The record's stars come from the largest single payout.
             if (LevelData.Instance is not null) LevelRecords.RecordRun(LevelRecords.SlotMachine, Reward[row], 0f);
         }

@@ -143,7 +143,7 @@ public abstract class TargetGame : Component
     /// <summary>A target of this game was hit.</summary>
     internal void Scored()
     {
-        CSCORE += 1;
+        CSCORE = HelperFunctions.AddSaturating(CSCORE, 1);
         Log.Info($"{Title}: target hit, score {CSCORE}");
     }
 }

@@ -6,6 +6,17 @@ namespace Game.Tests.common;
 public class HelperFunctionsTests
 {
     [Theory]
+    [InlineData(2_147_483_647, 5, 2_147_483_647)]
+    [InlineData(2_147_483_640, 5, 2_147_483_645)]
+    [InlineData(2_147_483_640, 10, 2_147_483_647)]
+    [InlineData(-2_147_483_648, -1, -2_147_483_648)]
+    [InlineData(-2_147_483_640, -100, -2_147_483_648)]
+    [InlineData(1000, -1, 999)]
+    [InlineData(-5, 2_147_483_647, 2_147_483_642)]
+    public void Counters_add_up_to_the_32_bit_limits_and_stay_there(int total, int amount, int sum) =>
+        Assert.Equal(sum, HelperFunctions.AddSaturating(total, amount));
+
+    [Theory]
     [InlineData(75.9f, "01:15")]
     [InlineData(0f, "00:00")]
     [InlineData(59.99f, "00:59")]

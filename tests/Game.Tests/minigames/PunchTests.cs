@@ -66,6 +66,22 @@ public class PunchTests
     }
 
     [Fact]
+    public void A_punch_at_the_coin_limit_keeps_the_total_at_the_limit()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        hub.Score.Coin = int.MaxValue - 100;
+        punch.CSCORE = int.MaxValue - 1;
+
+        PunchAt(hub, punch, 0f);
+        hub.Host.StepSeconds(1.7f, ArcadeScene.Dt);
+
+        Assert.Equal((502, int.MaxValue, int.MaxValue), (punch.Earned, punch.CSCORE, hub.Score.Coin));
+        hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
+        Assert.Equal(int.MaxValue, hub.Prefs.GetInt(ScoreManager.CoinKey, 0));
+    }
+
+    [Fact]
     public void The_marker_holds_still_from_the_press_to_the_reading_a_second_later()
     {
         var (hub, punch) = Started();

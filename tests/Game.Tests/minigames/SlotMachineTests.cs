@@ -191,6 +191,19 @@ public class SlotMachineTests
         Assert.Equal(1000 - bet + SlotMachineStage.PayTable[4].Coins, scene.Score.Coin);
     }
 
+    // At the 32-bit limit a win used to wrap the total into a debt of two billion; it stays at the top instead,
+    // on the label and in the store.
+    [Fact]
+    public void A_win_at_the_coin_limit_keeps_the_total_at_the_limit_and_stores_it()
+    {
+        using var scene = OpenSlot(int.MaxValue);
+        RollShowing(scene, "555");
+        Assert.Equal(int.MaxValue, scene.Score.Coin);
+        Assert.Equal("2147483647", scene.CoinLabel.Text);
+        scene.Step(2f);
+        Assert.Equal(int.MaxValue, scene.Runtime.Preferences.GetInt(ScoreManager.CoinKey, 0));
+    }
+
     [Fact]
     public void At_a_low_frame_rate_the_result_is_what_the_reels_show_at_3_seconds_though_still_turning()
     {
