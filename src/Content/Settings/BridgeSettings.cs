@@ -11,9 +11,10 @@ namespace PocketArcade.Content;
 /// <remarks>
 /// Nothing here throws. Every problem is logged naming the file and the thing, and the loader keeps what it
 /// can. Levels and shop cars keep their places, because players' stored numbers point at them: a level
-/// whose entry is broken, or whose picture is missing, damaged or fails <see cref="LevelPictureCheck"/> (larger
-/// than <see cref="LevelPictureCheck.MaxSide"/> cells a side, not one car, no flag, a colour of no tile), stays in the list with no
-/// picture and a <see cref="Level.LoadProblem"/> (the game scene shows "This level could not be loaded");
+/// whose entry is broken, or whose picture is missing, damaged or larger than <see cref="LevelPictureCheck.MaxSide"/>
+/// cells a side, stays in the list with no picture and a <see cref="Level.LoadProblem"/> (the game scene shows
+/// "This level could not be loaded"); a picture with a colour of no tile, no car, two cars or no flag is built as
+/// it is (a colour of no tile places nothing), with one warning naming what <see cref="LevelPictureCheck"/> found;
 /// a shop car whose entry is broken or whose template is missing stays without one, locked in the shop,
 /// and the generator places car 0 for it. A template-list or colour-table entry that is broken or names a
 /// missing template, an unknown kind or a bad colour is left out; a field of the wrong type keeps its

@@ -69,16 +69,25 @@ internal sealed class SettingsResolver(Runtime runtime, string file)
         return level;
     }
 
-    /// <summary>A level whose picture fails the level picture check (the one every level picture passes, the
-    /// game's own and those from outside: the size limit, one car, a flag, only the table's colours) cannot be
-    /// played: it gets the notice too, with the check's reasons.</summary>
+    /// <summary>
+    /// The game's own levels are built as their pictures are: a colour of no table entry places nothing, two car
+    /// cells place two cars, a picture without a car or a flag builds without one. That is the level model's
+    /// rule; the stricter check of <see cref="LevelPictureCheck"/> is for pictures from outside the game, where a
+    /// player needs to hear what is wrong. A designer hears it too, in one warning per picture. Only a picture
+    /// past the size limit is not built (every cell is a placed object) and shows that it could not be loaded.
+    /// </summary>
     public void CheckPlayable(Level level, int number, IReadOnlyList<ColorToPrefab> table)
     {
         if (level.levelImage is not { } picture) return;
         var problems = LevelPictureCheck.Check(picture, table);
         if (problems.Count == 0) return;
-        Unplayable(level, number, "its picture cannot be played: " + string.Join("; ", problems));
-        level.levelImage = null;
+        if (picture.Width > LevelPictureCheck.MaxSide || picture.Height > LevelPictureCheck.MaxSide)
+        {
+            Unplayable(level, number, "its picture cannot be played: " + string.Join("; ", problems));
+            level.levelImage = null;
+            return;
+        }
+        Warning($"level {number} ('{level.level_name}'): {string.Join("; ", problems)}; it is built as it is, and a colour of no tile places nothing");
     }
 
     private void Unplayable(Level level, int number, string problem)

@@ -234,12 +234,11 @@ public class SettingsFileTests
     {
         { "too wide", 257, 4, "the picture is 257 × 4 pixels; a level is at most 256 × 256" },
         { "too tall", 3, 4000, "the picture is 3 × 4000 pixels; a level is at most 256 × 256" },
-        { "no car", 0, 0, "there is no player car" },
     };
 
     [Theory]
     [MemberData(nameof(UnplayablePictures))]
-    public void A_picture_too_large_or_without_a_car_makes_its_level_unplayable_in_its_place(string what, int width, int height, string reason)
+    public void A_picture_too_large_makes_its_level_unplayable_in_its_place(string what, int width, int height, string reason)
     {
         var (lines, levels) = CaptureAll(rt =>
         {
