@@ -75,10 +75,11 @@ public sealed class Punch : Component
         CSCORE = 0;
     }
 
-    /// <summary>Start button: the start menu goes and the marker runs. The hub's start button plays the click
-    /// for every game, so this does not play a second one.</summary>
+    /// <summary>Start button: plays the click, the start menu goes and the marker runs. (The hub's shared start
+    /// button, which plays the click for the other games, leaves it to this handler.)</summary>
     public void OnCLickStart()
     {
+        PlayClick();
         if (startmenu.Live()) startmenu.SetActive(false);
         if (Slider.Live()) Slider.Enabled = true;
     }
@@ -143,7 +144,6 @@ public sealed class Punch : Component
 
     private static void PlayClick()
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        if (SoundManager.Instance is { } sound) sound.PlayOnshootSound(sound.Click);
     }
 }

@@ -81,6 +81,64 @@ public class PunchTests
         Assert.Equal(int.MaxValue, hub.Prefs.GetInt(ScoreManager.CoinKey, 0));
     }
 
+    // The machine built from its parts alone, with no hub around it: OnCLickStart plays the click once on the
+    // sound manager's effect source, deactivates the start menu and runs the marker.
+    [Fact]
+    public void OnCLickStart_plays_the_click_once_hides_the_start_menu_and_runs_the_marker()
+    {
+        using var host = new HeadlessHost();
+        var click = new AudioClip("click", [], AudioFormat.Wav);
+        Punch punch = null!;
+        host.Load(_ =>
+        {
+            var sound = new SceneObject("SoundManager");
+            var manager = sound.AddComponent<SoundManager>();
+            (manager.Effect, manager.Click) = (SceneObject.CreateChild(sound, "Effects").AddComponent<AudioSource>(), click);
+            var machine = new SceneObject("Punch");
+            var menu = SceneObject.CreateChild(machine, "StartMenu");
+            var marker = SceneObject.CreateChild(machine, "Marker");
+            var slider = marker.AddComponent<TweenPlayer>();
+            (slider.To, slider.Duration, slider.Loops) = (new Vector3(0, 378, 0), 0.9f, -1);
+            punch = machine.AddComponent<Punch>();
+            (punch.startmenu, punch.Slider, punch.Killi) = (menu, slider, marker.Transform);
+        });
+        host.Step();
+        var device = (SilentAudioDevice)host.Runtime.Audio.Device;
+        Assert.True(punch.startmenu!.ActiveSelf);
+        Assert.False(punch.Slider!.Enabled);
+
+        punch.OnCLickStart();
+        host.Step();
+
+        Assert.Equal(1, device.Played.Count(p => p.Clip == click));
+        Assert.False(punch.startmenu.ActiveSelf);
+        Assert.True(punch.Slider.Enabled);
+    }
+
+    // In the hub the shared Start button leaves the click to the machine's own handler: one press, one click,
+    // as on every other game's Start.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_games_start_button_clicks_once(int game)
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Tap($"Game{game}");
+        hub.Settle();
+        var device = (SilentAudioDevice)hub.Runtime.Audio.Device;
+        var click = SoundManager.Instance.Click;
+        var before = device.Played.Count(p => p.Clip == click);
+
+        hub.Tap("StartButton");
+        hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
+
+        Assert.Equal(before + 1, device.Played.Count(p => p.Clip == click));
+    }
+
     [Fact]
     public void The_marker_holds_still_from_the_press_to_the_reading_a_second_later()
     {

@@ -95,7 +95,7 @@ public static partial class HubScene
         start = WideButton(card, "StartButton", TextKey.Start, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -200),
             new Vector2(560, 190), () =>
             {
-                CanvasManager.PlayClick();
+                if (!game.StartHandlerClicks) CanvasManager.PlayClick();
                 HelperFunctions.Hide(menu);
             });
         start.DefaultFocus = true;

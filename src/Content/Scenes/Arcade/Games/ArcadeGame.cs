@@ -19,6 +19,8 @@ namespace PocketArcade.Content;
 /// <param name="Sprites">Sprites the panel builder reads besides the title card, so a background load reads
 /// them first.</param>
 /// <param name="Build">Fills the panel once its common parts stand: see <see cref="ArcadePanel"/>.</param>
+/// <param name="StartHandlerClicks">The game wires a start handler of its own to the start button that plays
+/// the click itself (the punch machine's <c>OnCLickStart</c>), so the shared button plays none: one press, one click.</param>
 public sealed record ArcadeGame(
     int Index,
     TextKey Title,
@@ -26,7 +28,8 @@ public sealed record ArcadeGame(
     TextKey Tagline,
     IReadOnlyList<TextKey> HowToPlay,
     IReadOnlyList<string> Sprites,
-    Action<ArcadePanel> Build);
+    Action<ArcadePanel> Build,
+    bool StartHandlerClicks = false);
 
 /// <summary>
 /// What a mini-game's builder gets: the panel the carousel shows while this game is on show, already holding

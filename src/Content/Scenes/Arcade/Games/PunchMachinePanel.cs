@@ -21,7 +21,8 @@ public static class PunchMachinePanel
             TextKey.PunchHelp4,
         ],
         Sprites: ["punch_scale", "punch_marker", "punch_machine", "punch_glove", "punch_spark", "bar_back", "button_red"],
-        Build: Build);
+        Build: Build,
+        StartHandlerClicks: true);
 
     private static readonly Color Ink = Color.FromHex("#2B1A63");
     private static readonly Color Gold = Color.FromHex("#FFD447");
