@@ -29,7 +29,8 @@ public sealed class Move : Component
     /// <summary>Entry 0 is the crash picture.</summary>
     public List<Sprite> Death = [];
 
-    /// <summary>The follow camera of the view the run is seen through, which a crash stops.</summary>
+    /// <summary>The follow camera of the view the run is seen through when that is not the main camera; a crash
+    /// stops it as well as the main camera's.</summary>
     public FollowCamera2D? FollowCamera;
     /// <summary>The hub's start menu over the run: play waits while it is on show.</summary>
     public SceneObject? startmenu;
@@ -98,6 +99,9 @@ public sealed class Move : Component
         Crashed = true;
         if (box.Live()) box.Enabled = false;
         if (GetComponentInChildren<Animator>() is { } animator) animator.Enabled = false;
+        // The view stops following: the main camera's follower, and the one of the view the run is seen through
+        // when that is another camera (the hub's runner has a camera of its own).
+        if (Camera.Main?.GetComponent<FollowCamera2D>() is { } main && main.Live()) main.Enabled = false;
         if (FollowCamera.Live()) FollowCamera.Enabled = false;
         if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() is { } picture && Death.Count > 0)
             picture.Sprite = Death[0];

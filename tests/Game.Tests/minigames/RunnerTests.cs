@@ -189,6 +189,42 @@ public class RunnerTests
         Assert.Equal(at, move.Transform.Position);
     }
 
+    // Built from the parts alone: the main camera carries the follow camera, following the runner with its
+    // defaults (horizontally, smoothing over 0.15 s); the crash disables it, and the camera stays where it is.
+    [Fact]
+    public void A_crash_stops_the_main_cameras_follow_camera_and_the_view_stays_where_it_is()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        var hub = new SceneObject("Hub").AddComponent<CanvasManager>();
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>().OrthographicSize = 5f;
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        var follow = eye.AddComponent<FollowCamera2D>();
+        var runner = new SceneObject("Runner");
+        runner.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        runner.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        SceneObject.CreateChild(runner, "Picture").AddComponent<SpriteRenderer>();
+        var move = runner.AddComponent<Move>();
+        (move.Angle, move.Rotspeed) = (0f, 1f);
+        follow.target = runner.Transform;
+        host.Step();
+        hub.Gamestate = States.Game;
+
+        runner.Transform.Position = new Vector3(3f, 0f, 0f);
+        host.StepSeconds(2f, Dt);
+        Assert.Equal(3f, eye.Transform.Position.X, 0.01f);
+
+        Hazard(move, Move.HazardTag, Vector2.Zero);
+        host.Step(3);
+        Assert.True(move.Crashed);
+        Assert.False(follow.Enabled);
+        var stopped = eye.Transform.Position;
+        runner.Transform.Position = new Vector3(-4f, 0f, 0f);
+        host.StepSeconds(1f, Dt);
+        Assert.Equal(stopped, eye.Transform.Position);
+    }
+
     [Fact]
     public void A_star_answers_only_to_the_runner_plays_its_sound_once_and_shrinks_away_in_place()
     {
