@@ -7,6 +7,12 @@ var game = new Option<string?>("--game") { Description = "Start this game and sk
 game.AcceptOnlyFromAmong("bridge", "arcade");
 var scene = new Option<string?>("--scene") { Description = "Open a registered scene directly, by name or build index." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, saves, the log and screenshots." };
+// An empty folder name would otherwise fall through to the home data folder without a word.
+dataDir.Validators.Add(result =>
+{
+    if (result.GetValueOrDefault<string?>() is { } text && string.IsNullOrWhiteSpace(text))
+        result.AddError("--data-dir needs a folder; it was given an empty one");
+});
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen." };
 var size = new Option<string?>("--size") { Description = "Window size as WxH, e.g. 540x960." };
 size.Validators.Add(result =>
@@ -70,7 +76,15 @@ root.SetAction(parse =>
     };
     return AppShell.Run(options);
 });
-return root.Parse(args).Invoke();
+var parsed = root.Parse(args);
+// A command line the parser refuses is a usage error like the app's own (a scene this build lacks): the parser
+// prints its message and help, and the exit code says usage, not "stopped on an error".
+if (parsed.Errors.Count > 0)
+{
+    parsed.Invoke();
+    return AppShell.UsageError;
+}
+return parsed.Invoke();
 
 /// <summary>What --version prints: "Pocket Arcade 0.1.0".</summary>
 internal sealed class PrintVersion : SynchronousCommandLineAction

@@ -12,7 +12,7 @@ public sealed class BadSetupTests
     private const int UsageError = 2;
     private const int NoDisplay = 3;
 
-    public enum Setup { DataDirIsFile, VariableIsFile, ParentIsFile, HomeUnwritable, HomeNotAbsolute, NoDisplay, DisplayNotAnswering }
+    public enum Setup { DataDirIsFile, VariableIsFile, ParentIsFile, HomeUnwritable, HomeNotAbsolute, NoDisplay, DisplayNotAnswering, LockIsFolder }
 
     [Theory]
     [InlineData(Setup.DataDirIsFile, UsageError, "(from --data-dir): it is a file, not a folder")]
@@ -22,6 +22,7 @@ public sealed class BadSetupTests
     [InlineData(Setup.HomeNotAbsolute, UsageError, "no data folder: HOME is not set to an absolute path")]
     [InlineData(Setup.NoDisplay, NoDisplay, "(DISPLAY is not set). Start with --headless to run without a window.")]
     [InlineData(Setup.DisplayNotAnswering, NoDisplay, "the X display ':4271' does not answer). Start with --headless")]
+    [InlineData(Setup.LockIsFolder, UsageError, "pocket-arcade.lock' is a folder, not a lock file. Remove it, or give another folder with --data-dir.")]
     public void A_setup_the_app_cannot_use_gives_one_line_and_an_exit_code(Setup setup, int expectedExit, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -42,6 +43,11 @@ public sealed class BadSetupTests
             case Setup.NoDisplay: arguments = ["--frames", "2", "--data-dir", temp.Path]; break;
             // A display number far from those the tests' own virtual displays take.
             case Setup.DisplayNotAnswering: arguments = ["--frames", "2", "--data-dir", temp.Path]; display = ":4271"; break;
+            // Not another running app, nor a read-only folder: the message says what stands there.
+            case Setup.LockIsFolder:
+                Directory.CreateDirectory(temp.File("data/pocket-arcade.lock"));
+                arguments = [.. arguments, "--data-dir", temp.File("data")];
+                break;
         }
 
         var (exit, output) = AppProcess.Run(arguments, display, Timeout, environment);

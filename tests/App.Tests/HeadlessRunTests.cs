@@ -27,11 +27,17 @@ public sealed class HeadlessRunTests
     [InlineData("--frames", "", "--frames must be a whole number from 1 to 2147483647, not ''")]
     [InlineData("--frames", "2147483648", "--frames must be a whole number from 1 to 2147483647, not '2147483648'")]
     [InlineData("--screenshot", "shot.png", "--screenshot saves a frame of the window, so it cannot be used with --headless")]
+    [InlineData("--no-such-option", "x", "--no-such-option")]
+    // Refused rather than quietly taken as "no folder given", which would use the home data folder.
+    [InlineData("--data-dir", "", "--data-dir needs a folder; it was given an empty one")]
+    [InlineData("--data-dir", "  ", "--data-dir needs a folder; it was given an empty one")]
     public void A_command_line_naming_what_is_not_there_fails_with_a_reason(string option, string value, string reason)
     {
         using var data = new TempFolder();
-        var (exit, output) = AppProcess.Run(["--headless", option, value, "--data-dir", data.Path], display: null, Timeout);
-        Assert.NotEqual(0, exit);
+        string[] arguments = option == "--data-dir" ? ["--headless", option, value] : ["--headless", option, value, "--data-dir", data.Path];
+        var (exit, output) = AppProcess.Run(arguments, display: null, Timeout);
+        // Every usage error exits 2, whether the option parser or the app itself refuses the command line.
+        Assert.True(exit == 2, $"exit {exit}:\n{output}");
         Assert.Contains(reason, output);
         Assert.DoesNotContain("   at ", output);
         Assert.DoesNotContain("headless run of", output);
