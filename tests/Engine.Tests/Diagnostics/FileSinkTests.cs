@@ -40,6 +40,29 @@ public class FileSinkTests
         Assert.Equal(2, sink.DroppedLines);
     }
 
+    // A long session (every press logged with --log-input) must not fill the disk: the last limit's worth of
+    // lines stays in the file, the lines before them in one older file, and nothing older.
+    [Fact]
+    public void The_log_keeps_its_last_limit_of_lines_and_one_older_file()
+    {
+        using var temp = new Storage.TempFolder();
+        var path = temp.File("pocket-arcade.log");
+        File.WriteAllText(path, new string('x', 150) + "\n");
+        const int limit = 1000;
+
+        using (var sink = new FileSink(path, limit))
+            for (var i = 0; i < 200; i++) sink.Write(LogLevel.Info, $"line {i:000}");
+
+        Assert.Equal(["pocket-arcade.log", "pocket-arcade.log.1"], temp.FileNames());
+        var current = File.ReadAllLines(path);
+        var older = File.ReadAllLines(path + FileSink.OlderSuffix);
+        Assert.All([path, path + FileSink.OlderSuffix], f => Assert.InRange(new FileInfo(f).Length, 1, limit));
+        // Whole lines, in order, ending with the last one written, and the older file right before them.
+        var kept = older.Concat(current).Select(l => l[^8..]).ToArray();
+        Assert.Equal(Enumerable.Range(200 - kept.Length, kept.Length).Select(i => $"line {i:000}"), kept);
+        Assert.True(kept.Length > limit / 40, $"only {kept.Length} lines kept");
+    }
+
     // Opening a FIFO to write would wait for a reader for ever, before the app has even started.
     [Fact]
     public void A_fifo_in_the_log_files_place_is_refused_at_once()
