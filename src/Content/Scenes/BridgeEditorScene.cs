@@ -19,7 +19,7 @@ public static class BridgeEditorScene
     private static readonly Color Dim = new(0.05f, 0.08f, 0.16f, 0.6f);
 
     private static readonly string[] SpriteNames =
-        ["panel", "panel_header", "button_green", "button_orange", "button_blue", "button_red", "button_round", "icon_close", "icon_home", "icon_play"];
+        ["panel", "panel_header", "button_green", "button_orange", "button_blue", "button_red", "button_round", "icon_close", "icon_home", "icon_play", "icon_back", "icon_next"];
 
     public static readonly IReadOnlyList<string> Assets =
         [SpriteLibrary.ManifestPath, .. SpriteNames.Select(n => $"sprites/{n}.png"), FontFiles.Regular, FontFiles.Bold];
@@ -160,12 +160,34 @@ public static class BridgeEditorScene
             editor.HideMyLevels();
         });
 
+        // The panel's own message line, under its header: the editor's is behind the panel.
+        var notice = Text(Element(card, "Notice", new Vector2(0.5f, 1), new Vector2(0, -98), new Vector2(900, 76)), "", 30, Ink, bold: false);
+        notice.BestFit = true;
+        notice.MaxSize = 30;
+
+        // Eight rows a page; the arrows beside New level turn the pages, the page number sits above it.
         var list = panel.AddComponent<MyLevelsList>();
+        var pageLabel = Text(Element(card, "Page", Centre, new Vector2(0, -560), new Vector2(300, 48)), "", 36, Ink, bold: false);
+        list.previousPage = PageButton(card, "PreviousPage", sprites.Get("icon_back"), -390, sprites, list.PreviousPage);
+        list.nextPage = PageButton(card, "NextPage", sprites.Get("icon_next"), 390, sprites, list.NextPage);
+        list.pageLabel = pageLabel;
+        list.notice = notice;
         list.rowsParent = rowsObject;
         list.emptyNote = empty;
         list.rowTemplate = RowTemplate(sprites);
         panel.SetActive(false);
         return (panel, list);
+    }
+
+    private static Button PageButton(SceneObject card, string name, Sprite? icon, float x, SpriteLibrary sprites, Action onClick)
+    {
+        var o = Element(card, name, Centre, new Vector2(x, -650), new Vector2(130, 130));
+        var face = Picture(o, sprites.Get("button_round"), raycast: true);
+        Picture(Inset(o, "Icon", 28), icon);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddPersistentListener(onClick);
+        return button;
     }
 
     /// <summary>A saved level's row: its name, then Play, Edit and Delete.</summary>

@@ -251,9 +251,11 @@ public sealed class LevelEditor : Component
     /// <summary>Called by the game scene as a test of the draft ends: the message the editor opens with.</summary>
     public static void Returning(Runtime runtime, string message) => runtime.Services.GetOrAdd(static _ => new Session()).Message = message;
 
+    // While My levels is open it covers the editor's message line, so the panel says it too.
     private void Say(string text)
     {
         if (message.Live()) message.Text = text;
+        if (myLevelsPanel.Live() && myLevelsPanel.ActiveSelf && myLevels.Live()) myLevels.Say(text);
     }
 
     private void Refresh()

@@ -249,6 +249,56 @@ public class LevelEditorTests
         Assert.False(File.Exists(saved));
     }
 
+    // With many saved levels every one is reached, a page of eight at a time through the arrows; a file that is
+    // no level says why on the panel itself, not on the editor's line behind it.
+    [Fact]
+    public void My_levels_pages_through_every_saved_level_and_says_on_the_panel_why_a_file_cannot_be_opened()
+    {
+        using var folder = new Folder();
+        Directory.CreateDirectory(folder.Levels);
+        var png = PngEncoder.Encode(GapDraft().ToPicture(Table));
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        const int saved = 20;
+        for (var i = 0; i < saved; i++)
+        {
+            var file = Path.Combine(folder.Levels, $"level-{i:00}.png");
+            // The oldest is a text file named as a picture.
+            if (i == 0) File.WriteAllText(file, "not a picture");
+            else File.WriteAllBytes(file, png);
+            File.SetLastWriteTimeUtc(file, start.AddMinutes(i));
+        }
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime, myLevels: true);
+        world.Step();
+        var list = world.Editor.myLevels!;
+
+        var seen = new List<string>();
+        var pages = new List<string>();
+        for (var page = 0; page < 3; page++)
+        {
+            Assert.Equal(page > 0, list.previousPage!.SceneObject.ActiveSelf);
+            Assert.Equal(page < 2, list.nextPage!.SceneObject.ActiveSelf);
+            pages.Add(list.pageLabel!.Text);
+            Assert.Equal(list.Files.Select(f => "Row " + Path.GetFileName(f)),
+                world.Runtime.Scenes.Active.AllObjects().Where(o => o.Live() && o.Name.StartsWith("Row ", StringComparison.Ordinal)).Select(o => o.Name));
+            seen.AddRange(list.Files.Select(Path.GetFileName)!);
+            if (page < 2) list.NextPage();
+            world.Step();
+        }
+        Assert.Equal(["1 / 3", "2 / 3", "3 / 3"], pages);
+        // Newest first, every one of them once.
+        Assert.Equal(Enumerable.Range(0, saved).Reverse().Select(i => $"level-{i:00}.png"), seen);
+
+        world.Editor.Edit(list.Files[^1]);
+        world.Step();
+        Assert.True(world.Editor.myLevelsPanel!.ActiveSelf);
+        Assert.Equal("level-00.png cannot be opened: the file is not a PNG picture", list.notice!.Text);
+
+        list.PreviousPage();
+        world.Step();
+        Assert.Equal("2 / 3", list.pageLabel!.Text);
+    }
+
     [Fact]
     public void A_win_of_the_tested_level_offers_the_way_back_to_the_editor_instead_of_a_next_level()
     {
