@@ -161,9 +161,9 @@ public static class BridgeEditorScene
         });
 
         // The panel's own message line, under its header: the editor's is behind the panel.
-        var notice = Text(Element(card, "Notice", new Vector2(0.5f, 1), new Vector2(0, -98), new Vector2(900, 76)), "", 30, Ink, bold: false);
+        var notice = Text(Element(card, "Notice", new Vector2(0.5f, 1), new Vector2(0, -98), new Vector2(900, 76)), "", 34, Ink, bold: false);
         notice.BestFit = true;
-        notice.MaxSize = 30;
+        notice.MaxSize = 34;
 
         // Eight rows a page; the arrows beside New level turn the pages, the page number sits above it.
         var list = panel.AddComponent<MyLevelsList>();
