@@ -46,12 +46,17 @@ public sealed class BridgeSettings
         ParseLevels(runtime, ReadFile(folder, LevelsFile), LevelsFile),
         ParseGeneral(runtime, ReadFile(folder, GeneralFile), GeneralFile));
 
+    /// <summary>The largest settings file read; the shipped ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     private static string? ReadFile(string folder, string name)
     {
         var path = Path.Combine(folder, name);
         try
         {
-            return File.ReadAllText(path);
+            // Only a regular file, and never more than a settings file can be: a FIFO there would hold the start for ever.
+            using var reader = new StreamReader(new MemoryStream(RegularFile.ReadAll(path, MaxFileBytes)), detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -144,6 +144,31 @@ public class SettingsFileTests
         Assert.Empty(settings.General.shopCarsList);
     }
 
+    // A FIFO would hold the start for ever; a settings file saved with a byte order mark reads as one without.
+    [Fact]
+    public void A_fifo_in_a_settings_files_place_is_an_error_and_a_byte_order_mark_is_no_problem()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Path.Combine(Path.GetTempPath(), $"settings-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(folder, BridgeSettings.LevelsFile)])) mkfifo.WaitForExit();
+            File.WriteAllText(Path.Combine(folder, BridgeSettings.GeneralFile), "{\"showInterstitialAfter_n_lose\": 4}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+            var (errors, settings) = Capture(rt => BridgeSettings.Load(rt, folder));
+
+            var error = Assert.Single(errors);
+            Assert.Contains($"{BridgeSettings.LevelsFile}' is a FIFO, not a file", error);
+            Assert.Empty(settings.Levels.game_levels);
+            Assert.Equal(4, settings.General.showInterstitialAfter_n_lose);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static (List<(LogLevel Level, string Message)> Lines, T Result) CaptureAll<T>(Func<Runtime, T> load)
     {
         using var host = new HeadlessHost();
