@@ -14,8 +14,12 @@ public sealed class ToastLabel : Component, IScreenLayer
     private string? text;
     private double shownAt;
     private float heightFraction;
-    private readonly Vector2[] outline = new Vector2[2 * (ArcPoints + 1)];
-    private const int ArcPoints = 16;
+    private readonly Vector2[] outline = new Vector2[4 * (CornerPoints + 1)];
+    private const int CornerPoints = 8;
+    // The wrapped lines of the text on show, laid out once per text and width rather than every frame.
+    private readonly List<TextLine> lines = [];
+    private string? laidOut;
+    private float laidOutWidth, widestLine;
 
     public int ScreenOrder => Order;
     public string? Text => IsShowing ? text : null;
@@ -40,25 +44,36 @@ public sealed class ToastLabel : Component, IScreenLayer
         var fade = (float)Math.Clamp((Seconds - Elapsed) / FadeSeconds, 0, 1);
         var s = LauncherLayout.Scale(painter.Height);
         var style = new TextStyle(40 * s, Color.White.WithAlpha(fade), Bold: true);
-        var height = 110 * s;
-        var width = Math.Min(painter.Width - 40 * s, painter.MeasureWidth(text, style.FontSize, true) + 90 * s);
+        var padding = 90 * s;
+        var widest = painter.Width - 40 * s;
+        // A long message (a file name in it, a longer language) wraps, and the box grows to hold every line.
+        if (!ReferenceEquals(laidOut, text) || laidOutWidth != widest)
+        {
+            lines.Clear();
+            TextLayout.BreakLines(painter, text!, style, widest - padding, lines);
+            (laidOut, laidOutWidth, widestLine) = (text, widest, 0f);
+            foreach (var line in lines) widestLine = MathF.Max(widestLine, line.Width);
+        }
+        var height = MathF.Max(110 * s, TextLayout.BlockHeight(style, lines.Count) + 50 * s);
+        var width = Math.Min(widest, widestLine + padding);
         var box = Rect.FromCenter(new Vector2(painter.Width / 2f, Math.Clamp(painter.Height * heightFraction, height / 2, painter.Height - height / 2)),
             new Vector2(width, height));
-        painter.FillPolygon(Pill(box), new Color(0.16f, 0.13f, 0.36f, 0.92f * fade));
+        painter.FillPolygon(RoundedBox(box, MathF.Min(box.Height / 2, 55 * s)), new Color(0.16f, 0.13f, 0.36f, 0.92f * fade));
         painter.DrawText(text!, box, style);
     }
 
-    /// <summary>The outline of a box with fully rounded ends, counter-clockwise from the right end's bottom.</summary>
-    private Vector2[] Pill(Rect box)
+    /// <summary>The outline of a box with rounded corners of radius <paramref name="r"/> (half the height: a
+    /// pill with fully rounded ends), counter-clockwise from the bottom of the right side.</summary>
+    private Vector2[] RoundedBox(Rect box, float r)
     {
-        var r = box.Height / 2;
-        var right = new Vector2(box.XMax - r, box.Y + r);
-        var left = new Vector2(box.X + r, box.Y + r);
-        for (var i = 0; i <= ArcPoints; i++)
+        for (var corner = 0; corner < 4; corner++)
         {
-            var a = -MathF.PI / 2 + MathF.PI * i / ArcPoints;
-            outline[i] = right + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            outline[ArcPoints + 1 + i] = left - new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            var centre = new Vector2(corner is 0 or 1 ? box.XMax - r : box.X + r, corner is 1 or 2 ? box.YMax - r : box.Y + r);
+            for (var i = 0; i <= CornerPoints; i++)
+            {
+                var a = -MathF.PI / 2 + MathF.PI / 2 * (corner + (float)i / CornerPoints);
+                outline[corner * (CornerPoints + 1) + i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            }
         }
         return outline;
     }

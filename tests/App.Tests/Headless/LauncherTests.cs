@@ -92,6 +92,33 @@ public sealed class LauncherTests
         Assert.DoesNotContain(h.Frame().OfType<TextCall>(), t => t.Text.Contains("not installed"));
     }
 
+    // The notice of a damaged store names the copy kept, which makes it the longest text a toast shows: in every
+    // language its box holds every line it wraps to.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_notice_of_a_copy_kept_fits_its_box_in_every_language(int language)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), $"{{\"{Constants.Language}\": {language}, \"broken\": \"x\"}}");
+        using var h = new RecordingHost(data.Path);
+        SceneCatalog.RegisterAll(h.Runtime.Scenes);
+        h.Runtime.Scenes.LoadNow(SceneCatalog.Launcher);
+
+        var calls = h.Frame();
+
+        var kept = Path.GetFileName(Assert.Single(Directory.GetFiles(data.Path, "preferences.json.corrupt-*")));
+        var notice = Assert.Single(calls.OfType<TextCall>(), t => t.Text.Contains(kept));
+        Assert.True(notice.Lines.Length >= 2, $"one line: {notice.Text}");
+        Assert.True(notice.Rect.Height >= TextLayout.BlockHeight(notice.Style, notice.Lines.Length),
+            $"{notice.Lines.Length} lines in a box {notice.Rect.Height} high");
+        Assert.True(notice.Rect.X >= 0 && notice.Rect.XMax <= h.Runtime.Screen.Width);
+        // The box drawn behind the text is the text's box.
+        var box = calls.OfType<PolygonCall>().Last(p => p.Filled && calls.IndexOf(p) < calls.IndexOf(notice));
+        Assert.Equal(notice.Rect.Height, box.Points.Max(p => p.Y) - box.Points.Min(p => p.Y), 0.5f);
+    }
+
     [Fact]
     public void A_press_that_slides_off_its_card_opens_nothing()
     {

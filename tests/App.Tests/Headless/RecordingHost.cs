@@ -5,12 +5,13 @@ namespace PocketArcade.App.Tests;
 /// <summary>A headless host whose frames draw into a recording painter measuring with the real fonts.</summary>
 internal sealed class RecordingHost : IDisposable
 {
-    public RecordingHost()
+    public RecordingHost(string? dataFolder = null)
     {
         Host = new HeadlessHost(new RuntimeOptions
         {
             ReadAssetsOnCallingThread = true,
             AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataFolder = dataFolder,
         });
         // The launcher offers the system's language on a first start: these tests speak English whatever the machine does.
         Host.Runtime.Services.Replace(new SystemLanguage("en_US.UTF-8"));
