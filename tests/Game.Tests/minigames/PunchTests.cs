@@ -81,7 +81,7 @@ public class PunchTests
         Assert.Equal(int.MaxValue, hub.Prefs.GetInt(ScoreManager.CoinKey, 0));
     }
 
-    // The machine built from its parts alone, with no hub around it: OnCLickStart plays the click once on the
+    // The machine built from its components alone, with no hub around it: OnCLickStart plays the click once on the
     // sound manager's effect source, deactivates the start menu and runs the marker.
     [Fact]
     public void OnCLickStart_plays_the_click_once_hides_the_start_menu_and_runs_the_marker()

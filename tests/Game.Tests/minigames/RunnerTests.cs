@@ -189,7 +189,7 @@ public class RunnerTests
         Assert.Equal(at, move.Transform.Position);
     }
 
-    // Built from the parts alone: the main camera carries the follow camera, following the runner with its
+    // Built from its components alone: the main camera carries the follow camera, following the runner with its
     // defaults (horizontally, smoothing over 0.15 s); the crash disables it, and the camera stays where it is.
     [Fact]
     public void A_crash_stops_the_main_cameras_follow_camera_and_the_view_stays_where_it_is()
