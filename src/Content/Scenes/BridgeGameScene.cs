@@ -90,7 +90,7 @@ public static partial class BridgeGameScene
         var stuck = outside is null && !replaying && reference is { Count: >= 2 }
             && LossStreakHint.IsDue(runtime.BridgeProgress, level, settings.General.showInterstitialAfter_n_lose);
         if (stuck) LossStreakHintFor(startCanvas, sprites, level, [.. reference!.Select(p => p + start)]);
-        else if (outside is null && level <= 2 && reference is { Count: >= 2 } solution)
+        else if (outside is null && !replaying && level <= 2 && reference is { Count: >= 2 } solution)
         {
             var from = rig.Camera.WorldToViewportPoint(solution[0] + start);
             var to = rig.Camera.WorldToViewportPoint(solution[^1] + start);
