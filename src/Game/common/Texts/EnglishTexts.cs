@@ -121,6 +121,7 @@ internal static class EnglishTexts
         [TextKey.CarOpened] = "opened ",
         [TextKey.CarUnavailable] = "unavailable",
         [TextKey.CarOpensAtLevel] = "level {0}",
+        [TextKey.WinLevelToOpen] = "Win level {0} to open",
         [TextKey.InkLine] = "Your line: {0:0.0} m",
         [TextKey.InkLinePerfect] = "Your line: {0:0.0} m — perfect ink!",
         [TextKey.InkLineNextStar] = "Your line: {0:0.0} m — {1} stars at {2:0.0} m",

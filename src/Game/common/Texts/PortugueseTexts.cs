@@ -118,6 +118,7 @@ internal static class PortugueseTexts
         [TextKey.CarOpened] = "liberado",
         [TextKey.CarUnavailable] = "indisponível",
         [TextKey.CarOpensAtLevel] = "fase {0}",
+        [TextKey.WinLevelToOpen] = "Vença a fase {0} para abrir",
         [TextKey.InkLine] = "Sua linha: {0:0.0} m",
         [TextKey.InkLinePerfect] = "Sua linha: {0:0.0} m — perfeita!",
         [TextKey.InkLineNextStar] = "Sua linha: {0:0.0} m — {1} estrelas com {2:0.0} m",

@@ -119,6 +119,7 @@ internal static class RussianTexts
         [TextKey.CarOpened] = "открыта",
         [TextKey.CarUnavailable] = "недоступна",
         [TextKey.CarOpensAtLevel] = "уровень {0}",
+        [TextKey.WinLevelToOpen] = "Пройдите уровень {0}, чтобы открыть",
         [TextKey.InkLine] = "Твоя линия: {0:0.0} м",
         [TextKey.InkLinePerfect] = "Твоя линия: {0:0.0} м — идеально!",
         [TextKey.InkLineNextStar] = "Твоя линия: {0:0.0} м — {1} звезды за {2:0.0} м",

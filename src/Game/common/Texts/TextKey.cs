@@ -119,6 +119,7 @@ public enum TextKey
     CarOpened,
     CarUnavailable,
     CarOpensAtLevel,
+    WinLevelToOpen,
     InkLine,
     InkLinePerfect,
     InkLineNextStar,
