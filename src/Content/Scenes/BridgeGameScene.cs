@@ -109,7 +109,7 @@ public static partial class BridgeGameScene
         var loaderCanvas = new SceneObject("LoaderCanvas");
         loaderCanvas.AddComponent<Canvas>().SortOrder = 20;
         BridgeMenuScene.LoadingScreen(loaderCanvas, sprites, managerObject.AddComponent<SceanLoader>(), settings.General);
-        if (NoticeFor(outside, levels, level) is { } notice) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, notice);
+        if (NoticeFor(runtime, outside, levels, level) is { } notice) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, notice);
 
         var states = playCanvas.AddComponent<CanvasManager>();
         states.Main = states.Game = play;

@@ -2,7 +2,7 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The "My levels" list of the editor: one row per level picture saved in the data folder's levels/ folder
-/// (newest first), each with its name and Play, Edit and Delete buttons. A row is a copy of
+/// (newest first), each with its name (the one the player typed, else the file's) and Play, Edit and Delete buttons. A row is a copy of
 /// <see cref="rowTemplate"/>: a plain text and three buttons named "Play", "Edit" and "Delete".
 /// </summary>
 public sealed class MyLevelsList : Component
@@ -53,7 +53,7 @@ public sealed class MyLevelsList : Component
             row.Transform.SetParent(rowsParent.Transform, false);
             row.Name = "Row " + Path.GetFileName(file);
             row.SetActive(true);
-            if (row.GetComponentInChildren<PlainText>() is { } name) name.Text = Path.GetFileNameWithoutExtension(file);
+            if (row.GetComponentInChildren<PlainText>() is { } name) name.Text = editor?.DisplayName(file) ?? Path.GetFileNameWithoutExtension(file);
             Wire(row, "Play", () => editor?.Play(file));
             Wire(row, "Edit", () => editor?.Edit(file));
             Wire(row, "Delete", () => editor?.Delete(file));
