@@ -209,15 +209,30 @@ public sealed class RaylibPainter : IPainter, IDisposable
         Span<float> dy = [destination.Y, destination.Y + b.Bottom * sy, destination.YMax - b.Top * sy, destination.YMax];
         Span<float> px = [src.X, src.X + b.Left, src.XMax - b.Right, src.XMax];
         Span<float> py = [src.Y, src.Y + b.Bottom, src.YMax - b.Top, src.YMax];
+        // The middle band stretches; squeezed it is sampled from a strip of its own middle, so that its texels
+        // shrink as much along the band as across it. Squeezed far more one way than the other, the GPU would
+        // pick a mip level blurred both ways and smear the art's colour into its transparent margins.
+        var (midX0, midX1) = MiddleStrip(px[1], px[2], (dx[2] - dx[1]) / Math.Max(1e-3f, sy));
+        var (midY0, midY1) = MiddleStrip(py[1], py[2], (dy[2] - dy[1]) / Math.Max(1e-3f, sx));
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
             if (dx[col + 1] - dx[col] <= 0 || dy[row + 1] - dy[row] <= 0) continue;
-            var part = new Rect(px[col], py[row], px[col + 1] - px[col], py[row + 1] - py[row]);
+            var (x0, x1) = col == 1 ? (midX0, midX1) : (px[col], px[col + 1]);
+            var (y0, y1) = row == 1 ? (midY0, midY1) : (py[row], py[row + 1]);
+            var part = new Rect(x0, y0, x1 - x0, y1 - y0);
             var (u0, v0, u1, v1) = SourceUv(part, texture);
             TexturedQuad(texture.Id, Place(dx[col], dy[row]), Place(dx[col + 1], dy[row]), Place(dx[col + 1], dy[row + 1]),
                 Place(dx[col], dy[row + 1]), u0, v0, u1, v1, tint);
         }
+    }
+
+    // The middle of a slice's source span [from, to], narrowed to at most `texels` about its centre.
+    private static (float From, float To) MiddleStrip(float from, float to, float texels)
+    {
+        if (texels <= 0f || texels >= to - from) return (from, to);
+        var centre = (from + to) / 2f;
+        return (centre - texels / 2f, centre + texels / 2f);
     }
 
     public void FillRect(Rect rect, Color color)

@@ -173,6 +173,9 @@ public sealed class RaylibWindow : IDisposable
             if (ToKey(raylibKey) is { } key && !(altEnter && key == Key.Enter)) keyboard.Press(key);
         foreach (var key in AllKeys)
             if (keyboard.IsDown(key) && !IsHeld(key)) keyboard.Release(key);
+        // Typed characters as the layout makes them (code points, so letters beyond the first plane too).
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) keyboard.Type(char.ConvertFromUtf32(c));
     }
 
     private static bool IsHeld(Key key) =>

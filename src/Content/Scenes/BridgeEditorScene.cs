@@ -47,8 +47,10 @@ public static class BridgeEditorScene
         var header = Element(canvas, "Header", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 140), new Vector2(0.5f, 1));
         Picture(header, sprites.Get("panel_header"), sliced: true);
         Text(Filling(header, "Title", 20, 24, 20, 12), TextKey.LevelEditor, 70, Color.White);
-        var file = Element(canvas, "FileName", new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(900, 60), new Vector2(0.5f, 1));
-        editor.fileLabel = Text(file, "", 40, Ink);
+        editor.nameField = NameField(canvas, sprites);
+        var file = Element(canvas, "FileName", new Vector2(0.5f, 1), new Vector2(330, -185), new Vector2(330, 70), new Vector2(0.5f, 1));
+        editor.fileLabel = Text(file, "", 34, Ink, bold: false);
+        (editor.fileLabel.BestFit, editor.fileLabel.MaxSize, editor.fileLabel.MinSize) = (true, 34, 20);
 
         var board = Element(canvas, "Board", new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(1030, 800), new Vector2(0.5f, 1));
         Picture(board, sprites.Get("panel"), sliced: true);
@@ -77,6 +79,48 @@ public static class BridgeEditorScene
 
         (editor.myLevelsPanel, editor.myLevels) = MyLevelsPanel(canvas, sprites, editor);
         editor.myLevels.editor = editor;
+        editor.question = QuestionPanel(canvas, sprites);
+    }
+
+    /// <summary>The level's name: a white box the player taps and types into.</summary>
+    private static TextField NameField(SceneObject canvas, SpriteLibrary sprites)
+    {
+        var box = Element(canvas, "NameField", new Vector2(0.5f, 1), new Vector2(-170, -180), new Vector2(640, 76), new Vector2(0.5f, 1));
+        var back = Picture(box, sprites.Get("panel"), sliced: true, raycast: true);
+        var words = Filling(box, "Text", 24, 8, 24, 6);
+        var text = Text(words, "", 38, Ink);
+        text.Horizontal = HorizontalAlignment.Left;
+        (text.BestFit, text.MaxSize, text.MinSize, text.Wrap) = (true, 38, 22, false);
+        var field = box.AddComponent<TextField>();
+        field.TargetGraphic = back;
+        field.Label = text;
+        field.MaxLength = LevelDraft.MaxNameLength;
+        field.Placeholder = Strings.Get(TextKey.EditorNamePlaceholder);
+        return field;
+    }
+
+    /// <summary>The yes-or-no card over a dimmed screen.</summary>
+    private static QuestionPanel QuestionPanel(SceneObject canvas, SpriteLibrary sprites)
+    {
+        var panel = Filling(canvas, "QuestionPanel");
+        var dim = Picture(Filling(panel, "Backdrop"), null, raycast: true);
+        dim.Color = Dim;
+        dim.PreserveAspect = false;
+        var card = Element(panel, "Card", Centre, new Vector2(0, 0), new Vector2(900, 560));
+        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
+        var words = Element(card, "Question", Centre, new Vector2(0, 90), new Vector2(780, 280));
+        var question = Text(words, "", 46, Ink, bold: false);
+        (question.BestFit, question.MaxSize, question.MinSize) = (true, 46, 26);
+
+        var ask = panel.AddComponent<QuestionPanel>();
+        ask.question = question;
+        var size = new Vector2(360, 130);
+        var yes = Button(card, "YesButton", "", sprites.Get("button_red"), new Vector2(-200, -170), size, () => ask.Answer(true));
+        ask.yesLabel = yes.GetComponentInChildren<PlainText>();
+        var no = Button(card, "NoButton", TextKey.Cancel, sprites.Get("button_green"), new Vector2(200, -170), size, () => ask.Answer(false));
+        no.DefaultFocus = true;
+        panel.SetActive(false);
+        return ask;
     }
 
     private static void SizeRow(SceneObject canvas, SpriteLibrary sprites, LevelEditor editor)
@@ -195,18 +239,17 @@ public static class BridgeEditorScene
     {
         var row = SceneObject.CreateTemplate("LevelRow");
         row.AddComponent<RectLayout>().SizeDelta = new Vector2(900, 124);
-        var back = Picture(row, null);
-        back.Color = new Color(1f, 1f, 1f, 0.55f);
-        back.PreserveAspect = false;
+        var back = Picture(row, sprites.Get("panel"), sliced: true);
+        back.Color = new Color(1f, 0.97f, 0.9f, 1f);
         var name = Element(row, "Name", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(330, 100), new Vector2(0, 0.5f));
         var text = Text(name, "", 40, Ink);
         text.Horizontal = HorizontalAlignment.Left;
         text.BestFit = true;
         text.MaxSize = 40;
         var size = new Vector2(160, 96);
-        Button(row, "Play", TextKey.Play, sprites.Get("button_green"), new Vector2(40, 0), size, null);
-        Button(row, "Edit", TextKey.EditorEdit, sprites.Get("button_blue"), new Vector2(215, 0), size, null);
-        Button(row, "Delete", TextKey.EditorDelete, sprites.Get("button_red"), new Vector2(390, 0), size, null);
+        Button(row, "Play", TextKey.Play, sprites.Get("button_green"), new Vector2(20, 0), size, null);
+        Button(row, "Edit", TextKey.EditorEdit, sprites.Get("button_blue"), new Vector2(195, 0), size, null);
+        Button(row, "Delete", TextKey.EditorDelete, sprites.Get("button_red"), new Vector2(370, 0), size, null);
         return row;
     }
 

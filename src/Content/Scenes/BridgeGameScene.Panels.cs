@@ -191,15 +191,16 @@ public static partial class BridgeGameScene
 
     /// <summary>What stands where a level would when it cannot be played: a heading, every reason as a line
     /// of its own, what to do about it, and the way back to the menu.</summary>
-    private sealed record LevelNotice(string Title, string Heading, IReadOnlyList<string> Reasons, string Help);
+    private sealed record LevelNotice(string Title, string Heading, IReadOnlyList<string> Reasons, string Help, bool Editable = false);
 
     /// <summary>The notice for an outside picture that failed its check, or for a level of the list that could
     /// not be loaded (its entry or picture is broken, or the settings hold no level); null when the level can be played.</summary>
-    private static LevelNotice? NoticeFor(OutsideLevel? outside, Level[] levels, int level)
+    private static LevelNotice? NoticeFor(Runtime runtime, OutsideLevel? outside, Level[] levels, int level)
     {
         if (outside is not null)
             return outside.IsPlayable ? null : new LevelNotice(Strings.Get(TextKey.NotALevelYet),
-                Strings.Format(TextKey.CannotBePlayed, Path.GetFileName(outside.Source)), outside.Problems, Strings.Get(TextKey.FixThePicture));
+                Strings.Format(TextKey.CannotBePlayed, Path.GetFileName(outside.Source)), outside.Problems, Strings.Get(TextKey.FixThePicture),
+                LevelEditor.IsOwnLevel(runtime, outside.Source));
         var problem = levels.Length == 0 ? Strings.Get(TextKey.NoLevelInSettings) : levels[level - 1].LoadProblem;
         return problem is null ? null
             : new LevelNotice(Strings.Format(TextKey.LevelNumber, level), CouldNotBeLoaded + ":", [problem], Strings.Get(TextKey.ChooseAnotherLevel));
@@ -232,6 +233,15 @@ public static partial class BridgeGameScene
         helpText.BestFit = true;
         helpText.MaxSize = 32;
 
+        // A saved level of the player's own opens in the editor beside the way to the menu.
+        if (notice.Editable)
+        {
+            WideButton(card, "EditButton", TextKey.EditorEdit, sprites.Get("button_blue"), null, new Vector2(-215, -360), new Vector2(400, 130),
+                manager.editThisLevel, click);
+            WideButton(card, "MenuButton", TextKey.Menu, sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(215, -360), new Vector2(400, 130),
+                manager.ClickonHomeBtn, click);
+            return panel;
+        }
         WideButton(card, "MenuButton", TextKey.Menu, sprites.Get("button_green"), sprites.Get("icon_home"), new Vector2(0, -360), new Vector2(520, 130),
             manager.ClickonHomeBtn, click);
         return panel;

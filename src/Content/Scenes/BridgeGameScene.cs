@@ -90,7 +90,7 @@ public static partial class BridgeGameScene
         var stuck = outside is null && !replaying && reference is { Count: >= 2 }
             && LossStreakHint.IsDue(runtime.BridgeProgress, level, settings.General.showInterstitialAfter_n_lose);
         if (stuck) LossStreakHintFor(startCanvas, sprites, level, [.. reference!.Select(p => p + start)]);
-        else if (outside is null && level <= 2 && reference is { Count: >= 2 } solution)
+        else if (outside is null && !replaying && level <= 2 && reference is { Count: >= 2 } solution)
         {
             var from = rig.Camera.WorldToViewportPoint(solution[0] + start);
             var to = rig.Camera.WorldToViewportPoint(solution[^1] + start);
@@ -109,7 +109,7 @@ public static partial class BridgeGameScene
         var loaderCanvas = new SceneObject("LoaderCanvas");
         loaderCanvas.AddComponent<Canvas>().SortOrder = 20;
         BridgeMenuScene.LoadingScreen(loaderCanvas, sprites, managerObject.AddComponent<SceanLoader>(), settings.General);
-        if (NoticeFor(outside, levels, level) is { } notice) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, notice);
+        if (NoticeFor(runtime, outside, levels, level) is { } notice) manager.levelProblemsPanel = ProblemsPanel(panelCanvas, sprites, manager, notice);
 
         var states = playCanvas.AddComponent<CanvasManager>();
         states.Main = states.Game = play;

@@ -37,7 +37,23 @@ public static partial class BridgeMenuScene
         list.m_levelSettings = levels;
         list.buttonsParrent = gridObject;
         list.levelButtonPrefab = LevelButtonTemplate(sprites, click);
+        list.lockNotice = LockNotice(card, sprites, new Vector2(0, -cardHeight / 2 + 250));
         return panel;
+    }
+
+    /// <summary>The line that says how a locked level or car opens, over the card's lower part for a moment.</summary>
+    private static NoticeLine LockNotice(SceneObject card, SpriteLibrary sprites, Vector2 at)
+    {
+        var pill = Element(card, "LockNotice", Centre, at, new Vector2(780, 110));
+        Picture(pill, sprites.Get("button_blue"), sliced: true);
+        var words = Inset(pill, "Text", 12);
+        words.GetComponent<RectLayout>()!.Fill(24, 18, 24, 8);
+        var text = Text(words, "", 46, Color.White);
+        (text.BestFit, text.MaxSize, text.MinSize) = (true, 46, 28);
+        var notice = pill.AddComponent<NoticeLine>();
+        notice.text = text;
+        pill.SetActive(false);
+        return notice;
     }
 
     /// <summary>A level button: the number (child 0) and the lock (child 1), a badge on the top-right corner
@@ -85,6 +101,7 @@ public static partial class BridgeMenuScene
         shop.carParents = gridObject.Transform;
         shop.shop_panel = panel;
         shop.CarButonPrefab = CarButtonTemplate(sprites, click);
+        shop.lockNotice = LockNotice(card, sprites, new Vector2(0, -gridHeight / 2 - 20));
         return panel;
     }
 

@@ -195,6 +195,7 @@ public sealed class Runtime : IDisposable
         // 1. time
         Clock.BeginFrame(realDelta);
         // 2. input
+        Keyboard.BeginFrame();
         Navigation.Update(Clock.UnscaledDeltaTime);
         var device = PointerSource?.Poll() ?? default;
         Pointer.Apply(Cursor.Blend(device, Navigation, Clock.UnscaledDeltaTime, out var deviceMoved), deviceMoved);

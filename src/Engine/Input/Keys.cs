@@ -16,12 +16,42 @@ public enum Key
 /// The keyboard as the game sees it. The window (or a test) reports presses and releases as they come;
 /// a press counts for the frame that follows it, so a key pressed and released between two frames is
 /// still pressed in that frame. Reached as <c>runtime.Keyboard</c>.
+/// <para>Text typed (characters as the keyboard layout makes them) is reported apart from the keys and read
+/// once a frame through <see cref="Typed"/>. While a text field holds <see cref="TextEntry"/>, the keys are the
+/// field's: the focus does not move and the game's key shortcuts stay quiet.</para>
 /// </summary>
 public sealed class Keyboard
 {
+    /// <summary>The most characters kept from one frame's typing; the rest of a flood is dropped.</summary>
+    public const int MaxTypedPerFrame = 64;
+
     private readonly ButtonStates keys;
+    private readonly System.Text.StringBuilder pendingText = new();
 
     internal Keyboard(FrameClock clock) => keys = new ButtonStates(clock, Enum.GetValues<Key>().Length);
+
+    /// <summary>The characters typed since the previous frame began; empty in most frames.</summary>
+    public string Typed { get; private set; } = "";
+
+    /// <summary>The text field taking the typing, or null. Set and cleared by the field itself.</summary>
+    public object? TextEntry { get; set; }
+
+    /// <summary>A text field takes the keys now.</summary>
+    public bool IsTyping => TextEntry is not null;
+
+    /// <summary>Reports typed text; control characters are dropped. It counts for the next frame to run.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+            if (!char.IsControl(c) && pendingText.Length < MaxTypedPerFrame) pendingText.Append(c);
+    }
+
+    /// <summary>Frame step 2: the typing reported since the last frame becomes this frame's.</summary>
+    internal void BeginFrame()
+    {
+        Typed = pendingText.Length == 0 ? "" : pendingText.ToString();
+        pendingText.Clear();
+    }
 
     /// <summary>The key went down since the previous frame began (true for this one frame only).</summary>
     public bool WasPressed(Key key) => keys.WasPressed(Index(key));

@@ -70,6 +70,8 @@ public sealed class Navigation
 
     internal void Update(float realDelta)
     {
+        // While a text field takes the typing, the keyboard's keys are letters, not moves.
+        var keys = this.keys.IsTyping ? NoKeys : this.keys;
         Move = null;
         var any = false;
         foreach (var d in Directions)
@@ -113,6 +115,8 @@ public sealed class Navigation
         submitWasHeld = SubmitHeld;
         Any = any || Tab != 0 || SubmitPressed || SubmitHeld;
     }
+
+    private static readonly Keyboard NoKeys = new(new FrameClock());
 
     private bool StickPushed(NavDirection d)
     {

@@ -35,6 +35,9 @@ public sealed class Picture
     /// <summary>The file (or other source) the picture came from, for messages.</summary>
     public string Name { get; }
 
+    /// <summary>The title stored with the picture (a PNG's "Title" text), or null.</summary>
+    public string? Title { get; init; }
+
     public int Width { get; }
     public int Height { get; }
 

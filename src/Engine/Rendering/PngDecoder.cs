@@ -37,6 +37,7 @@ public static class PngDecoder
         bool seenPalette = false, seenTransparency = false;
         var imageData = new List<Range>();
         bool afterImageData = false;
+        string? title = null;
 
         int pos = PngFormat.Signature.Length;
         while (true)
@@ -88,7 +89,10 @@ public static class PngDecoder
                     break;
                 case "IEND":
                     if (imageData.Count == 0) throw Fail(name, "corrupt: no image data (no IDAT chunk)");
-                    return DecodeImage(png, imageData, header!.Value, palette, transparentSample, name);
+                    return DecodeImage(png, imageData, header!.Value, palette, transparentSample, name, title);
+                case "iTXt":
+                    title ??= PngText.ReadTitle(data);
+                    break;
                 default:
                     // Bit 5 of the first letter marks a chunk as ancillary: safe to skip. Any other is needed to read the image.
                     if ((type[0] & 0x20) == 0)
@@ -176,7 +180,7 @@ public static class PngDecoder
     }
 
     private static Picture DecodeImage(ReadOnlySpan<byte> png, List<Range> imageData, Header header,
-        byte[]? palette, int[]? transparentSample, string name)
+        byte[]? palette, int[]? transparentSample, string name, string? title)
     {
         int total = 0;
         foreach (var r in imageData) total += r.End.Value - r.Start.Value;
@@ -229,7 +233,7 @@ public static class PngDecoder
             throw Fail(name, $"corrupt: the compressed image data is damaged ({e.Message})", e);
         }
 
-        return new Picture(width, height, rgba8, low, name);
+        return new Picture(width, height, rgba8, low, name) { Title = title };
     }
 
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> up, int bpp, string name)

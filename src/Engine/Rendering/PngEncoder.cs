@@ -5,8 +5,9 @@ namespace PocketArcade.Engine;
 
 /// <summary>
 /// Writes a <see cref="Picture"/> as an RGBA PNG, 8 bits per channel, or 16 when the picture holds 16-bit samples,
-/// so decoding the result gives back the same pixels. Only IHDR, one IDAT and IEND are written: no gamma or time
-/// chunk, so the same picture gives the same bytes on every run of a given runtime.
+/// so decoding the result gives back the same pixels. Only IHDR, one IDAT and IEND are written, and the picture's
+/// <see cref="Picture.Title"/> as a "Title" text when it has one: no gamma or time chunk, so the same picture gives
+/// the same bytes on every run of a given runtime.
 /// </summary>
 public static class PngEncoder
 {
@@ -26,6 +27,7 @@ public static class PngEncoder
         header[11] = 0; // the one filter method
         header[12] = interlaced ? (byte)1 : (byte)0;
         WriteChunk(file, "IHDR"u8, header);
+        if (PngText.TitleChunk(picture.Title) is { } title) WriteChunk(file, "iTXt"u8, title);
         WriteChunk(file, "IDAT"u8, CompressRows(picture, filter, interlaced, compression));
         WriteChunk(file, "IEND"u8, []);
         return file.ToArray();

@@ -12,9 +12,14 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public UiEvent OnClick => onClick.Owner == this ? onClick : onClick = onClick.CopyPersistentFor(this);
 
+    /// <summary>Raised by a click on the button while its own flag keeps it off (not while a canvas group holds
+    /// it, as during a fade). Listeners belong to this button: a clone starts with none.</summary>
+    public event Action? Refused;
+
     public void OnPointerClick(in PointerEvent e)
     {
         if (IsInteractable()) OnClick.Invoke();
+        else if (!Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform)) Refused?.Invoke();
     }
 
     /// <summary>Clicks the button from code, as a press and release would (only while it is interactable).</summary>

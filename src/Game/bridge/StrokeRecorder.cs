@@ -45,6 +45,8 @@ public sealed class StrokeRecording
 /// loaded to watch a recorded run again, it plays that recording's events back at their steps instead of
 /// the pointer. It must be the scene's first object with a per-step hook, so that the events it plays
 /// back come before every other component's step, as the pointer's did (they arrived between steps).
+/// A replay skips the wait before the stroke: until shortly before the recorded press it runs many fixed
+/// steps a frame (the same steps, so the run stays exact), so the wait takes half a second at most.
 /// </summary>
 public sealed class StrokeRecorder : Component
 {
@@ -56,7 +58,18 @@ public sealed class StrokeRecorder : Component
         public StrokeRecording? Recording;
     }
 
+    /// <summary>Fixed steps of the wait shown at normal speed before the recorded press.</summary>
+    public const int LeadSteps = 15;
+
+    /// <summary>Frames the rest of the wait is run through.</summary>
+    public const int FastForwardFrames = 30;
+
+    private const int MinStepsPerFrame = 20;
+    private const int MaxStepsPerFrame = 600;
+
     private int next;
+    private int fastForwardSteps;
+    private bool fastForwarding;
 
     /// <summary>Fixed steps this scene has run.</summary>
     public int StepsDone { get; private set; }
@@ -87,8 +100,42 @@ public sealed class StrokeRecorder : Component
         {
             pending.Recording = null;
             Replaying = recording;
+            var wait = recording.Events.Count > 0 ? recording.Events[0].AfterSteps - LeadSteps : 0;
+            fastForwardSteps = Math.Clamp((wait + FastForwardFrames - 1) / FastForwardFrames, MinStepsPerFrame, MaxStepsPerFrame);
             Log.Info($"watching a recorded run again: {recording.Events.Count} stroke events");
         }
+    }
+
+    /// <summary>The replay is running through the wait before the stroke.</summary>
+    public bool IsFastForwarding => fastForwarding;
+
+    // The clock's scale is set for the next frame from this one's real length, so a frame runs about
+    // fastForwardSteps steps whatever the frame rate; a pause (scale 0) is left alone.
+    protected override void Update()
+    {
+        if (Replaying is not { Events.Count: > 0 } replay) return;
+        var clock = Runtime.Clock;
+        var remaining = replay.Events[0].AfterSteps - LeadSteps - StepsDone;
+        if (remaining > 0 && next == 0)
+        {
+            if (clock.TimeScale <= 0f) return;
+            var frame = clock.UnscaledDeltaTime > 0f ? clock.UnscaledDeltaTime : FrameClock.FixedDelta;
+            clock.TimeScale = Math.Min(fastForwardSteps, remaining) * FrameClock.FixedDelta / frame;
+            fastForwarding = true;
+        }
+        else if (fastForwarding)
+        {
+            fastForwarding = false;
+            if (clock.TimeScale > 0f) clock.TimeScale = 1f;
+        }
+    }
+
+    // Leaving the scene mid-wait must not hand the quickened clock to the next scene.
+    protected override void OnDisable()
+    {
+        if (!fastForwarding) return;
+        fastForwarding = false;
+        if (Runtime.Clock.TimeScale > 0f) Runtime.Clock.TimeScale = 1f;
     }
 
     protected override void FixedUpdate()

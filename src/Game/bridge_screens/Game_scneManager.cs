@@ -297,6 +297,13 @@ public sealed class Game_scneManager : Component
         Runtime.Scenes.Load(editor);
     }
 
+    /// <summary>Button handler of the notice of a saved level that cannot be played yet: the editor, on that level.</summary>
+    public void editThisLevel()
+    {
+        if (Outside is not { } level || !LevelEditor.IsOwnLevel(Runtime, level.Source)) return;
+        LevelEditor.OpenFile(Runtime, level.Source);
+    }
+
     /// <summary>Button handler on the win panel: the game scene again, playing the run just won back exactly
     /// (the same stroke at the same physics steps) instead of taking the pointer.</summary>
     public void watchAgain()

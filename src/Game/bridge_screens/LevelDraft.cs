@@ -33,8 +33,41 @@ public sealed class LevelDraft
     /// <summary>The file the draft was opened from or last saved to, or null for a new level.</summary>
     public string? FilePath { get; set; }
 
-    /// <summary>Painted since it was opened or saved.</summary>
+    /// <summary>Painted or renamed since it was opened or saved.</summary>
     public bool IsChanged { get; private set; }
+
+    /// <summary>The name the player gave the level (kept in its picture file), or null.</summary>
+    public string? Name { get; private set; }
+
+    /// <summary>Longest name the editor takes.</summary>
+    public const int MaxNameLength = 24;
+
+    /// <summary>Names the level; an empty name is none.</summary>
+    public void Rename(string? name)
+    {
+        var clean = string.IsNullOrWhiteSpace(name) ? null : name.Trim();
+        if (clean is { Length: > MaxNameLength }) clean = clean[..MaxNameLength];
+        if (clean == Name) return;
+        Name = clean;
+        IsChanged = true;
+    }
+
+    /// <summary>What keeps the draft from being played, in the palette's words ("Paint exactly one Car
+    /// cell"); empty when it can be played. Only what painting can get wrong: the cells are the palette's.</summary>
+    public List<string> Problems()
+    {
+        var cars = 0;
+        var flags = 0;
+        foreach (var cell in cells)
+        {
+            if (cell == PrefabsLevel.car) cars++;
+            else if (cell == PrefabsLevel.winFlag) flags++;
+        }
+        var problems = new List<string>();
+        if (cars != 1) problems.Add(Strings.Format(TextKey.EditorPaintOneCar, Strings.Get(TextKey.ToolCar)));
+        if (flags == 0) problems.Add(Strings.Format(TextKey.EditorPaintAFlag, Strings.Get(TextKey.ToolFlag)));
+        return problems;
+    }
 
     /// <summary>Cell (x, y), x from the left and y from the bottom, as the level picture counts them.</summary>
     public PrefabsLevel? this[int x, int y] => x >= 0 && y >= 0 && x < Width && y < Height ? cells[y * Width + x] : null;
@@ -79,7 +112,7 @@ public sealed class LevelDraft
                 var i = ((Height - 1 - y) * Width + x) * 4;
                 (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R8, c.G8, c.B8, c.A8);
             }
-        return new Picture(Width, Height, rgba, name);
+        return new Picture(Width, Height, rgba, name) { Title = Name };
     }
 
     /// <summary>The draft of a level picture: each pixel's kind by the colour table; a pixel of no tile's
@@ -99,6 +132,8 @@ public sealed class LevelDraft
                         break;
                     }
             }
+        draft.Rename(picture.Title);
+        draft.IsChanged = false;
         return draft;
     }
 

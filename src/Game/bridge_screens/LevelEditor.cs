@@ -5,8 +5,10 @@ using PocketArcade.Engine;
 /// The car game's level editor: a grid of cells painted by the pointer with the tile chosen in the palette
 /// (or emptied with the eraser), a grid size within the picture limit, Test (plays the draft as a level
 /// from outside the list and comes back here after the win or the loss), Save (a PNG in the data folder's
-/// levels/ folder, written atomically; it is exactly a level picture) and the "My levels" list. The draft
-/// stays on the runtime while its test plays, so the editor opens on it again.
+/// levels/ folder, written atomically; it is exactly a level picture, with the name the player typed kept
+/// in it) and the "My levels" list. The draft stays on the runtime while its test plays, so the editor opens
+/// on it again. Nothing is lost by surprise: deleting a level, leaving unsaved changes and saving an
+/// unplayable draft over a playable level each ask first (<see cref="question"/>).
 /// </summary>
 public sealed class LevelEditor : Component
 {
@@ -19,6 +21,7 @@ public sealed class LevelEditor : Component
         public LevelDraft? Draft;
         public bool ShowMyLevels;
         public string? Message;
+        public string? EditPath;
     }
 
     public EditorGrid? grid;
@@ -32,6 +35,10 @@ public sealed class LevelEditor : Component
     public SceneObject[] paletteMarks = [];
     public SceneObject? myLevelsPanel;
     public MyLevelsList? myLevels;
+    /// <summary>The name of the level, typed by the player.</summary>
+    public TextField? nameField;
+    /// <summary>Asks before what cannot be undone; none: it is done at once.</summary>
+    public QuestionPanel? question;
 
     /// <summary>The tile painted; null is the eraser.</summary>
     public PrefabsLevel? Tool { get; private set; } = PrefabsLevel.ground;
@@ -49,10 +56,24 @@ public sealed class LevelEditor : Component
         session.Draft = draft;
         session.ShowMyLevels = myLevels;
         session.Message = null;
+        session.EditPath = null;
         OutsideLevel.Clear(runtime);
         runtime.Clock.TimeScale = 1f;
         runtime.Scenes.Load(EditorSceneIndex);
     }
+
+    /// <summary>Loads the editor on the saved level at <paramref name="path"/> (or, when it cannot be opened,
+    /// on a new level with the reason on the message line).</summary>
+    public static void OpenFile(Runtime runtime, string path)
+    {
+        Open(runtime);
+        runtime.Services.GetOrAdd(static _ => new Session()).EditPath = path;
+    }
+
+    /// <summary>A file of the player's own levels folder, which the editor can open.</summary>
+    public static bool IsOwnLevel(Runtime runtime, string? path) =>
+        path is not null && LevelsFolder(runtime) is { } folder
+        && string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(folder), StringComparison.Ordinal);
 
     protected override void Start()
     {
@@ -63,13 +84,22 @@ public sealed class LevelEditor : Component
         session.ShowMyLevels = false;
         Say(session.Message ?? Strings.Get(TextKey.EditorPickATile));
         session.Message = null;
+        if (nameField.Live()) nameField.OnEdited.AddListener(Rename);
+        if (question.Live()) question.SceneObject.SetActive(false);
         SelectTool(0);
+        if (session.EditPath is { } path)
+        {
+            session.EditPath = null;
+            Edit(path);
+        }
         Refresh();
         Log.Info($"level editor opened on a {Draft.Width} × {Draft.Height} level{(Draft.FilePath is { } f ? $" ('{Path.GetFileName(f)}')" : "")}");
     }
 
     protected override void Update()
     {
+        // A question on show answers back itself.
+        if (question.Live() && question.IsAsking) return;
         if (Runtime.Back.Pressed && !Runtime.Back.Consumed && myLevelsPanel.Live() && myLevelsPanel.ActiveSelf && Runtime.Back.TryConsume())
             HideMyLevels();
         var pointer = Runtime.Pointer;
@@ -128,8 +158,10 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
-    /// <summary>Button handler: a new, empty level.</summary>
-    public void NewLevel()
+    /// <summary>Button handler: a new, empty level (after asking, when the draft has unsaved changes).</summary>
+    public void NewLevel() => Leave(StartNewLevel);
+
+    private void StartNewLevel()
     {
         Draft = new LevelDraft();
         Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
@@ -142,14 +174,14 @@ public sealed class LevelEditor : Component
     public void Test()
     {
         var picture = Draft.ToPicture(table, "editor");
-        var problems = LevelPictureCheck.Check(picture, table);
+        var problems = Draft.Problems();
         if (problems.Count > 0)
         {
             Say(Strings.Format(TextKey.EditorNotReady, string.Join("; ", problems)));
             Log.Info($"editor: not ready to play: {string.Join("; ", problems)}");
             return;
         }
-        var title = Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : Strings.Get(TextKey.NewLevel);
+        var title = Draft.Name ?? (Draft.FilePath is { } path ? Path.GetFileNameWithoutExtension(path) : Strings.Get(TextKey.NewLevel));
         var level = new OutsideLevel(title, Draft.FilePath ?? "the editor's level", new LevelPictureCheck.Result(picture, []))
         {
             ReturnScene = EditorSceneIndex,
@@ -160,7 +192,8 @@ public sealed class LevelEditor : Component
         Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
     }
 
-    /// <summary>Button handler: writes the draft to the levels folder (its own file, or a new one).</summary>
+    /// <summary>Button handler: writes the draft to the levels folder (its own file, or a new one). A draft
+    /// that cannot be played yet does not replace a playable level without the player's yes.</summary>
     public void Save()
     {
         if (LevelsFolder(Runtime) is not { } folder)
@@ -168,14 +201,24 @@ public sealed class LevelEditor : Component
             Say(Strings.Get(TextKey.EditorCannotSave));
             return;
         }
+        if (Draft.Problems().Count > 0 && Draft.FilePath is { } own && File.Exists(own) && LevelPictureCheck.CheckFile(own, table).IsPlayable)
+        {
+            Ask(Strings.Format(TextKey.EditorOverwriteQuestion, DisplayName(own)), Strings.Get(TextKey.EditorSaveAnyway), () => SaveTo(folder));
+            return;
+        }
+        SaveTo(folder);
+    }
+
+    private void SaveTo(string folder)
+    {
         try
         {
             var path = Draft.Save(folder, table);
-            var problems = LevelPictureCheck.Check(Draft.ToPicture(table), table);
-            Log.Info($"editor: saved '{path}'");
+            var problems = Draft.Problems();
+            Log.Info($"editor: saved '{path}'{(problems.Count == 0 ? "" : " (not playable yet)")}");
             Say(problems.Count == 0
-                ? Strings.Format(TextKey.EditorSaved, Path.GetFileName(path))
-                : Strings.Format(TextKey.EditorSavedNotPlayable, Path.GetFileName(path), string.Join("; ", problems)));
+                ? Strings.Format(TextKey.EditorSaved, DisplayName(path))
+                : Strings.Format(TextKey.EditorSavedNotPlayable, DisplayName(path), string.Join("; ", problems)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -198,8 +241,10 @@ public sealed class LevelEditor : Component
         if (myLevelsPanel.Live()) myLevelsPanel.SetActive(false);
     }
 
-    /// <summary>Opens a saved level in the editor.</summary>
-    public void Edit(string path)
+    /// <summary>Opens a saved level in the editor (after asking, when the draft has unsaved changes).</summary>
+    public void Edit(string path) => Leave(() => EditNow(path));
+
+    private void EditNow(string path)
     {
         var check = LevelPictureCheck.CheckFile(path, table);
         if (check.Picture is not { } picture)
@@ -211,27 +256,35 @@ public sealed class LevelEditor : Component
         Draft.FilePath = path;
         Runtime.Services.GetOrAdd(static _ => new Session()).Draft = Draft;
         HideMyLevels();
-        Say(Strings.Format(TextKey.EditorEditing, Path.GetFileName(path)));
+        Say(Strings.Format(TextKey.EditorEditing, DisplayName(path)));
         Refresh();
     }
 
-    /// <summary>Plays a saved level as any level picture from outside the list.</summary>
-    public void Play(string path)
+    /// <summary>Plays a saved level as any level picture from outside the list (after asking, when the draft
+    /// has unsaved changes).</summary>
+    public void Play(string path) => Leave(() => PlayNow(path));
+
+    private void PlayNow(string path)
     {
         OutsideLevel.FromFile(Runtime, path, table);
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
     }
 
-    /// <summary>Deletes a saved level (the draft being edited keeps its cells and becomes a new level).</summary>
-    public void Delete(string path)
+    /// <summary>Deletes a saved level once the player says yes (the draft being edited keeps its cells and
+    /// becomes a new level).</summary>
+    public void Delete(string path) =>
+        Ask(Strings.Format(TextKey.EditorDeleteQuestion, DisplayName(path)), Strings.Get(TextKey.EditorDelete), () => DeleteNow(path));
+
+    private void DeleteNow(string path)
     {
         try
         {
             File.Delete(path);
             Log.Info($"editor: deleted '{path}'");
+            var name = DisplayName(path);
             if (Draft.FilePath == path) Draft.FilePath = null;
-            Say(Strings.Format(TextKey.EditorDeleted, Path.GetFileName(path)));
+            Say(Strings.Format(TextKey.EditorDeleted, name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -241,12 +294,43 @@ public sealed class LevelEditor : Component
         if (myLevels.Live()) myLevels.Refresh();
     }
 
-    /// <summary>Button handler: back to the car game's menu.</summary>
-    public void Home()
+    /// <summary>Button handler: back to the car game's menu (after asking, when the draft has unsaved changes).</summary>
+    public void Home() => Leave(() =>
     {
         Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(Game_scneManager.MenuSceneIndex);
+    });
+
+    /// <summary>Runs <paramref name="go"/>, which drops the draft, at once when nothing would be lost, else
+    /// once the player says yes.</summary>
+    private void Leave(Action go)
+    {
+        if (!Draft.IsChanged)
+        {
+            go();
+            return;
+        }
+        Ask(Strings.Get(TextKey.EditorDiscardQuestion), Strings.Get(TextKey.EditorDiscard), go);
     }
+
+    private void Ask(string text, string yesWord, Action yes)
+    {
+        if (question.Live()) question.Ask(text, yesWord, yes);
+        else yes();
+    }
+
+    private void Rename(string name)
+    {
+        Draft.Rename(name);
+        Refresh();
+    }
+
+    /// <summary>How a saved level is named to the player: the name kept in it, else its file's name.</summary>
+    public string DisplayName(string path) =>
+        (Draft.FilePath == path ? Draft.Name : null) ?? LevelTitle(path, table) ?? Path.GetFileNameWithoutExtension(path);
+
+    /// <summary>The name kept in a saved level's picture, or null (none, or the file cannot be read).</summary>
+    public static string? LevelTitle(string path, IReadOnlyList<ColorToPrefab> table) => LevelPictureCheck.CheckFile(path, table).Picture?.Title;
 
     /// <summary>Called by the game scene as a test of the draft ends: the message the editor opens with.</summary>
     public static void Returning(Runtime runtime, string message) => runtime.Services.GetOrAdd(static _ => new Session()).Message = message;
@@ -263,5 +347,6 @@ public sealed class LevelEditor : Component
         if (sizeLabel.Live()) sizeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{Draft.Width} × {Draft.Height}");
         if (fileLabel.Live())
             fileLabel.Text = (Draft.FilePath is { } path ? Path.GetFileName(path) : Strings.Get(TextKey.NewLevel)) + (Draft.IsChanged ? " *" : "");
+        if (nameField.Live() && !nameField.IsEditing) nameField.Text = Draft.Name ?? "";
     }
 }

@@ -19,6 +19,8 @@ public sealed class MainLevelListManager : Component
     /// <summary>The container the buttons are placed under.</summary>
     public SceneObject? buttonsParrent;
     public Button? levelButtonPrefab;
+    /// <summary>Says how a locked level opens when its button is tapped; none: the tap does nothing.</summary>
+    public NoticeLine? lockNotice;
     private List<Button> levelListButton = [];
 
     /// <summary>The buttons made, in level order: button k − 1 starts level k.</summary>
@@ -52,6 +54,7 @@ public sealed class MainLevelListManager : Component
             button.Transform.SetParent(buttonsParrent.Transform, false);
             button.SceneObject.Name = "Level" + level.ToString(CultureInfo.InvariantCulture);
             button.OnClick.AddListener(() => startLevels(level));
+            button.Refused += () => SayLocked(level);
             if (button.SceneObject.GetComponentInChildren<LevelBestStars>() is { } best)
             {
                 best.level = level;
@@ -108,6 +111,12 @@ public sealed class MainLevelListManager : Component
         // Every scene with a level list holds a loader; without one the level still opens, only without the bar.
         Log.Error($"{this}: no scene loader in this scene; loading the game scene at once");
         Runtime.Scenes.Load(Game_scneManager.GameSceneIndex);
+    }
+
+    // Levels open one after another: level k opens with the win of level k − 1.
+    private void SayLocked(int level)
+    {
+        if (lockNotice.Live() && level > 1) lockNotice.Show(Strings.Format(TextKey.WinLevelToOpen, level - 1));
     }
 
     private static SceneObject? Child(Button button, int index) =>

@@ -2,7 +2,7 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The "My levels" list of the editor: every level picture saved in the data folder's levels/ folder (newest
-/// first), <see cref="MaxRows"/> a page, each row with its name and Play, Edit and Delete buttons, and the
+/// first), <see cref="MaxRows"/> a page, each row with its name (the one the player typed, else the file's) and Play, Edit and Delete buttons, and the
 /// previous and next page buttons with "page / pages" between them. A row is a copy of
 /// <see cref="rowTemplate"/>: a plain text and three buttons named "Play", "Edit" and "Delete". The panel has a
 /// message line of its own (<see cref="notice"/>), as the editor's is behind it.
@@ -98,7 +98,7 @@ public sealed class MyLevelsList : Component
             row.Transform.SetParent(rowsParent.Transform, false);
             row.Name = "Row " + Path.GetFileName(file);
             row.SetActive(true);
-            if (row.GetComponentInChildren<PlainText>() is { } name) name.Text = Path.GetFileNameWithoutExtension(file);
+            if (row.GetComponentInChildren<PlainText>() is { } name) name.Text = editor?.DisplayName(file) ?? Path.GetFileNameWithoutExtension(file);
             Wire(row, "Play", () => editor?.Play(file));
             Wire(row, "Edit", () => editor?.Edit(file));
             Wire(row, "Delete", () => editor?.Delete(file));

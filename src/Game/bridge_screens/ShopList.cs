@@ -22,6 +22,8 @@ public sealed class ShopList : Component
     /// <summary>The container the car buttons are placed under.</summary>
     public Transform? carParents;
     public SceneObject? shop_panel;
+    /// <summary>Says how a locked car opens when its button is tapped; none: the tap does nothing.</summary>
+    public NoticeLine? lockNotice;
     private List<Button>? CarsButtonsObjects;
 
     /// <summary>The car buttons made, in the order of the shop's cars: button k stands for entry k − 1.</summary>
@@ -57,6 +59,7 @@ public sealed class ShopList : Component
             button.Transform.SetParent(carParents, false);
             button.SceneObject.Name = "Car" + number.ToString(CultureInfo.InvariantCulture);
             button.OnClick.AddListener(() => selectItem_Car(number));
+            button.Refused += () => SayLocked(number);
             CarsButtonsObjects.Add(button);
         }
 
@@ -91,6 +94,14 @@ public sealed class ShopList : Component
         if (previous >= 0 && previous < buttons.Count) Find<Image>(buttons[previous], MarkChild)?.SceneObject.SetActive(false);
         Runtime.BridgeProgress.SelectedCar = index - 1;
         Find<Image>(buttons[index - 1], MarkChild)?.SceneObject.SetActive(true);
+    }
+
+    private void SayLocked(int index)
+    {
+        var cars = m_gameSettings?.shopCarsList ?? [];
+        if (!lockNotice.Live() || index < 1 || index > cars.Length) return;
+        var car = cars[index - 1];
+        lockNotice.Show(car.carPrefab.Live() ? Strings.Format(TextKey.WinLevelToOpen, car.levelNumberToOpen) : Strings.Get(TextKey.CarUnavailable));
     }
 
     private void destroy_all_buttons(List<Button> buttons)

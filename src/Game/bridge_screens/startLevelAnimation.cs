@@ -3,7 +3,8 @@ using PocketArcade.Engine;
 /// <summary>
 /// The start-of-level panel. When the panel's opening animation ends (it calls <c>finishStartAnime</c> by
 /// name), the first two levels show the how-to-play hint for 2.2 s of game time; then the hint and the panel
-/// go. From level 3 on the panel goes as soon as its animation ends.
+/// go. From level 3 on the panel goes as soon as its animation ends. Both go at once when the player begins
+/// a line: nothing stands over the stroke or the drive.
 /// </summary>
 public sealed class startLevelAnimation : Component
 {
@@ -16,6 +17,11 @@ public sealed class startLevelAnimation : Component
     protected override void Start()
     {
         if (howtopaly_anime.Live()) howtopaly_anime.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (LineCreator.instance?.LastLine is not null) levelStart();
     }
 
     // Called by name by the panel's animation when it ends.

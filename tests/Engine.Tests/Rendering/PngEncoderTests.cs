@@ -93,3 +93,29 @@ public class PngEncoderTests
         return output.ToArray();
     }
 }
+
+public sealed class PngTitleTests
+{
+    private static Picture OnePixel(string? title) => new(1, 1, [10, 20, 30, 255]) { Title = title };
+
+    [Theory]
+    [InlineData("Hill climb", "Hill climb")]
+    [InlineData("Подъём на холм", "Подъём на холм")]
+    [InlineData("  padded\u0000\u0007 ", "padded")]
+    [InlineData("   ", null)]
+    [InlineData(null, null)]
+    public void A_title_is_kept_in_the_file_as_readable_text_and_comes_back_clean(string? given, string? read)
+    {
+        var png = PngEncoder.Encode(OnePixel(given));
+        var back = Picture.Decode(png, "titled");
+        Assert.Equal(read, back.Title);
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, back.Rgba8TopDown.ToArray());
+    }
+
+    [Fact]
+    public void A_title_far_longer_than_any_name_is_cut_when_read()
+    {
+        var back = Picture.Decode(PngEncoder.Encode(OnePixel(new string('x', 5000))), "long");
+        Assert.Equal(64, back.Title!.Length);
+    }
+}

@@ -49,6 +49,25 @@ public sealed class LevelListTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_level_says_which_win_opens_it_and_the_notice_goes_again()
+    {
+        using var menu = new MenuScene(MenuScene.Settings(levels: 12));
+        menu.Prefs.SetInt("openLevels", 3);
+        menu.Open();
+        menu.Tap("PlayButton");
+        menu.Settle();
+        var notice = menu.Object("LevelPanel").GetComponentInChildren<NoticeLine>(includeInactive: true)!;
+        Assert.Null(notice.Shown);
+
+        menu.Tap(menu.LevelList.Buttons[6]);
+        Assert.Equal("Win level 6 to open", notice.Shown);
+        Assert.False(menu.Prefs.HasKey("current level"));
+
+        menu.Host.StepSeconds(notice.Seconds + 0.1f, MenuScene.Dt);
+        Assert.Null(notice.Shown);
+    }
+
+    [Fact]
     public void A_locked_level_button_does_not_start_its_level()
     {
         using var menu = new MenuScene(MenuScene.Settings(levels: 12)).Open();

@@ -51,6 +51,18 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_car_says_which_level_opens_it()
+    {
+        using var menu = OpenShop(openLevels: 4);
+        var notice = menu.Object("ShopPanel").GetComponentInChildren<NoticeLine>(includeInactive: true)!;
+
+        menu.Tap(menu.Shop.Buttons[2]);
+
+        Assert.Equal("Win level 6 to open", notice.Shown);
+        Assert.Equal(0, menu.Prefs.GetInt("Selected_car", 0));
+    }
+
+    [Fact]
     public void Picking_the_second_car_moves_the_mark_and_stores_its_index()
     {
         using var menu = OpenShop(openLevels: 4);

@@ -211,7 +211,7 @@ public class LevelEditorTests
         world.Editor.Test();
         world.Step();
         Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
-        Assert.Contains("there is no flag", world.Editor.message!.Text);
+        Assert.Equal("Not ready to play: paint at least one Flag cell", world.Editor.message!.Text);
 
         world.Editor.SelectTool(Array.IndexOf(LevelDraft.Palette, PrefabsLevel.winFlag));
         world.Tap(10, 2);
@@ -244,6 +244,10 @@ public class LevelEditorTests
         Assert.NotNull(world.Runtime.Scenes.Active.Find("Row my-level-01.png"));
 
         world.Editor.Delete(saved);
+        world.Step();
+        Assert.Equal("Delete “my-level-01”? It cannot be brought back.", world.Editor.question!.Asked);
+        Assert.True(File.Exists(saved));
+        world.Editor.question.Answer(true);
         world.Step();
         Assert.Empty(list.Files);
         Assert.False(File.Exists(saved));
@@ -334,5 +338,188 @@ public class LevelEditorTests
         Assert.True(manager.playAgainButton!.ActiveSelf);
         Assert.False(manager.backToEditorButton!.ActiveSelf);
         Assert.False(manager.nextLevelButton!.ActiveSelf);
+    }
+
+    public enum Leaving { Home, NewLevel, PlaySaved, EditSaved }
+
+    [Theory]
+    [InlineData(Leaving.Home)]
+    [InlineData(Leaving.NewLevel)]
+    [InlineData(Leaving.PlaySaved)]
+    [InlineData(Leaving.EditSaved)]
+    public void Leaving_unsaved_changes_asks_first_and_Cancel_keeps_every_cell(Leaving way)
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        var saved = GapDraft().Save(folder.Levels, world.Runtime.BridgeSettings.Levels.prefabs_based_onColor);
+        LevelEditor.Open(world.Runtime, draft: GapDraft());
+        world.Step();
+        var editor = world.Editor;
+        var cells = editor.Draft.ToPicture(editor.table).Rgba8TopDown.ToArray();
+        void Go()
+        {
+            switch (way)
+            {
+                case Leaving.Home: editor.Home(); break;
+                case Leaving.NewLevel: editor.NewLevel(); break;
+                case Leaving.PlaySaved: editor.Play(saved); break;
+                case Leaving.EditSaved: editor.Edit(saved); break;
+            }
+            world.Step();
+        }
+
+        Go();
+        Assert.Equal("Your changes are not saved. Leave this level without them?", editor.question!.Asked);
+        editor.question.Answer(false);
+        world.Step();
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+        Assert.Same(editor, world.Editor);
+        Assert.Equal(cells, editor.Draft.ToPicture(editor.table).Rgba8TopDown.ToArray());
+        Assert.True(editor.Draft.IsChanged);
+
+        Go();
+        editor.question.Answer(true);
+        world.Step(0.2f);
+        var expected = way switch
+        {
+            Leaving.Home => BridgeMenuScene.Name,
+            Leaving.PlaySaved => BridgeGameScene.Name,
+            _ => BridgeEditorScene.Name,
+        };
+        Assert.Equal(expected, world.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Nothing_unsaved_leaves_at_once_and_back_answers_a_question_no()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime);
+        world.Step();
+        world.Tap(1, 1);
+        Assert.True(world.Editor.Draft.IsChanged);
+        world.Editor.Home();
+        world.Step();
+        Assert.True(world.Editor.question!.IsAsking);
+        world.Runtime.Back.Set(true);
+        world.Step(0.05f);
+        world.Runtime.Back.Set(false);
+        Assert.False(world.Editor.question.IsAsking);
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+
+        world.Editor.Save();
+        world.Editor.Home();
+        world.Step(0.2f);
+        Assert.Equal(BridgeMenuScene.Name, world.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Save_does_not_put_an_unplayable_draft_over_a_playable_level_without_a_yes()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        var table = world.Runtime.BridgeSettings.Levels.prefabs_based_onColor;
+        var path = GapDraft().Save(folder.Levels, table);
+        var playable = File.ReadAllBytes(path);
+        LevelEditor.Open(world.Runtime);
+        world.Step();
+        world.Editor.Edit(path);
+        world.Editor.Draft.Paint(13, 2, null);   // the flag goes
+
+        world.Editor.Save();
+        Assert.Equal("“my-level-01” can be played now, and this version cannot yet. Save over it anyway?", world.Editor.question!.Asked);
+        world.Editor.question.Answer(false);
+        Assert.Equal(playable, File.ReadAllBytes(path));
+
+        world.Editor.Save();
+        world.Editor.question.Answer(true);
+        Assert.False(LevelPictureCheck.CheckFile(path, table).IsPlayable);
+        Assert.StartsWith("Saved as “my-level-01”, not playable yet: paint at least one Flag cell", world.Editor.message!.Text);
+
+        // Over a level that is already unplayable, or into a new file, it saves without asking.
+        world.Editor.Draft.Paint(0, 3, PrefabsLevel.ground);
+        world.Editor.Save();
+        Assert.False(world.Editor.question.IsAsking);
+    }
+
+    [Fact]
+    public void A_typed_name_is_kept_in_the_picture_and_names_the_level_in_my_levels()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        LevelEditor.Open(world.Runtime, draft: GapDraft());
+        world.Step();
+        var field = world.Editor.nameField!;
+        Assert.Equal("Tap to name your level", field.Label!.Text);
+
+        var box = field.GetComponent<RectLayout>()!.ScreenRect.Center;
+        world.Host.Pointer.Press(box);
+        world.Step(0.05f);
+        world.Host.Pointer.Release();
+        world.Step(0.05f);
+        world.Runtime.Keyboard.Type("Long jump");
+        world.Step(0.05f);
+        world.Runtime.Keyboard.Press(Key.Enter);
+        world.Step(0.05f);
+        world.Runtime.Keyboard.Release(Key.Enter);
+        Assert.Equal("Long jump", world.Editor.Draft.Name);
+
+        world.Editor.Save();
+        var path = world.Editor.Draft.FilePath!;
+        Assert.Equal("Long jump", LevelPictureCheck.CheckFile(path, world.Editor.table).Picture!.Title);
+        Assert.Equal("Saved as “Long jump”. Play it from My levels.", world.Editor.message!.Text);
+        world.Editor.ShowMyLevels();
+        world.Step();
+        var row = world.Runtime.Scenes.Active.Find("Row my-level-01.png")!;
+        Assert.Equal("Long jump", row.GetComponentInChildren<PlainText>()!.Text);
+
+        world.Editor.NewLevel();
+        world.Editor.Edit(path);
+        Assert.Equal("Long jump", world.Editor.Draft.Name);
+        Assert.False(world.Editor.Draft.IsChanged);
+    }
+
+    [Fact]
+    public void A_saved_level_that_cannot_be_played_offers_Edit_which_opens_it_in_the_editor()
+    {
+        using var folder = new Folder();
+        using var world = new EditorWorld(folder);
+        var unplayable = new LevelDraft(6, 3);
+        unplayable.Paint(1, 1, PrefabsLevel.car);
+        unplayable.Paint(0, 0, PrefabsLevel.ground);
+        var path = unplayable.Save(folder.Levels, world.Runtime.BridgeSettings.Levels.prefabs_based_onColor);
+        LevelEditor.Open(world.Runtime, myLevels: true);
+        world.Step();
+        world.Editor.Play(path);
+        world.Step(0.3f);
+        Assert.Equal(BridgeGameScene.Name, world.Runtime.Scenes.Active.Name);
+        var edit = world.Runtime.Scenes.Active.Find("EditButton")!.GetComponent<Button>()!;
+        Assert.True(edit.SceneObject.ActiveInHierarchy);
+
+        edit.Click();
+        world.Step(0.2f);
+        Assert.Equal(BridgeEditorScene.Name, world.Runtime.Scenes.Active.Name);
+        Assert.Equal(path, world.Editor.Draft.FilePath);
+        Assert.Equal(PrefabsLevel.car, world.Editor.Draft[1, 1]);
+    }
+
+    [Theory]
+    [InlineData(Strings.English)]
+    [InlineData(Strings.Russian)]
+    [InlineData(Strings.Portuguese)]
+    public void The_editor_speaks_of_tiles_by_their_palette_names_without_colour_codes_or_command_words(int language)
+    {
+        foreach (var key in Strings.Keys.Where(k => k.ToString().StartsWith("Editor", StringComparison.Ordinal)))
+        {
+            var text = Strings.Get(key, language);
+            Assert.DoesNotContain("--", text);
+            Assert.DoesNotContain("#", text);
+        }
+        using var host = new HeadlessHost(new RuntimeOptions());
+        host.Runtime.Preferences.SetInt(Constants.Language, language);
+        var problems = new LevelDraft().Problems();
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(Strings.Get(TextKey.ToolCar, language), problems[0]);
+        Assert.Contains(Strings.Get(TextKey.ToolFlag, language), problems[1]);
     }
 }

@@ -48,6 +48,60 @@ public class WatchAgainTests
     }
 
     [Fact]
+    public void A_replay_skips_the_wait_before_the_stroke_and_still_wins_at_the_same_step_without_the_hint()
+    {
+        using var game = new GameScene().Open(1);
+        game.Step(30f);
+        var won = WinLevel1(game);
+        var drive = (won.WinAfterSteps - won.Events[0].AfterSteps) * FrameClock.FixedDelta;
+
+        game.Step(0.5f);
+        game.Tap(game.Manager.watchAgainButton!);
+        var recorder = StrokeRecorder.instance!;
+        Assert.True(recorder.IsReplaying);
+        var frames = 0;
+        var hintSeen = false;
+        while (recorder.ReplayWinAfterSteps < 0 && frames < 60 * 60)
+        {
+            game.Step();
+            frames++;
+            hintSeen |= game.Exists("HowToPlay") && game.IsShown(game.Object("HowToPlay"));
+        }
+        Assert.Equal(won.WinAfterSteps, recorder.ReplayWinAfterSteps);
+        Assert.True(frames * GameScene.Dt <= drive + 1f, $"the replay took {frames * GameScene.Dt:0.00} s for a {drive:0.00} s drive");
+        Assert.False(hintSeen, "the how-to-play hint showed in a replay");
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Leaving_a_replay_during_its_wait_gives_the_next_scene_a_normal_clock()
+    {
+        using var game = new GameScene().Open(1);
+        game.Step(20f);
+        WinLevel1(game);
+        game.Tap(game.Manager.watchAgainButton!);
+        game.Step(3);
+        Assert.True(StrokeRecorder.instance!.IsFastForwarding);
+        game.Manager.restartLevel();
+        game.Step(2);
+        Assert.False(StrokeRecorder.instance!.IsReplaying);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_how_to_play_hint_goes_when_the_player_begins_a_line()
+    {
+        using var game = new GameScene().Open(1);
+        game.Step(GameScene.StartAnimation + 0.3f);
+        Assert.True(game.IsShown(game.Object("HowToPlay")));
+        var solution = BridgeGameScene.InWorld(BridgeGameScene.ReadSolution(game.Runtime.Assets, 1)!);
+        game.Host.Pointer.Press(Camera.Main!.WorldToScreenPoint(solution[0]));
+        game.Step(2);
+        Assert.False(game.Exists("HowToPlay"));
+        Assert.False(game.Exists("StartLevelPanel"));
+    }
+
+    [Fact]
     public void The_best_line_shows_as_a_ghost_on_the_next_try_unless_the_setting_turns_it_off()
     {
         using var game = new GameScene().Open(1);
