@@ -13,7 +13,10 @@ public static class FontFiles
         var list = new List<int>();
         for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
         for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (var c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        // The Cyrillic of today's languages (and Ukrainian's Ґ). The rest of the block is historic letters and
+        // combining marks taller than any line of text, which the rasteriser warns about and no text uses.
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange([0x490, 0x491]);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
         return [.. list];
     }

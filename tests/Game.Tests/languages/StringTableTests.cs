@@ -24,6 +24,17 @@ public sealed partial class StringTableTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void Every_character_of_every_text_is_one_the_fonts_are_baked_with(int language)
+    {
+        var baked = FontFiles.Codepoints().ToHashSet();
+        var missing = Strings.TableOf(language)
+            .SelectMany(e => e.Value.EnumerateRunes().Where(r => r.Value >= 0x20 && !baked.Contains(r.Value)).Select(r => $"{e.Key}: U+{r.Value:X4}"))
+            .Distinct().ToList();
+        Assert.True(missing.Count == 0, $"drawn as boxes: {string.Join(", ", missing)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Every_text_fills_in_what_the_English_one_does_and_has_the_forms_its_language_counts_with(int language)
     {
         var maxForms = language == Strings.Russian ? 3 : 2;
