@@ -81,10 +81,40 @@ internal sealed unsafe class BakedFont : IDisposable
         }
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        // The atlas is white with coverage in alpha; the painter blends premultiplied.
-        Raylib_cs.Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib_cs.Raylib.ImageAlphaPremultiply(ref atlas);
+        atlas = Premultiplied(atlas);
         return new Rasterised(glyphs, recs, atlas, codepoints.Length, size, GlyphPadding, name);
+    }
+
+    /// <summary>
+    /// The atlas as premultiplied RGBA, which the painter blends. Raylib makes it grey and alpha (white, the
+    /// coverage in alpha): one pass writes each texel's premultiplied colour straight from those two bytes,
+    /// where the library's general format conversion goes through floats and a second pass premultiplies.
+    /// </summary>
+    private static Raylib_cs.Image Premultiplied(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib_cs.Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageAlphaPremultiply(ref atlas);
+            return atlas;
+        }
+        var texels = atlas.Width * atlas.Height;
+        var source = (byte*)atlas.Data;
+        var target = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(texels * 4));
+        for (var i = 0; i < texels; i++)
+        {
+            int grey = source[2 * i], alpha = source[2 * i + 1];
+            var c = (byte)((grey * alpha + 127) / 255);
+            target[4 * i] = c;
+            target[4 * i + 1] = c;
+            target[4 * i + 2] = c;
+            target[4 * i + 3] = (byte)alpha;
+        }
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        atlas.Data = target;
+        atlas.Format = PixelFormat.UncompressedR8G8B8A8;
+        atlas.Mipmaps = 1;
+        return atlas;
     }
 
     /// <summary>Uploads a rasterised font's atlas (main thread) and takes over its glyphs.</summary>

@@ -8,7 +8,8 @@ namespace PocketArcade.Engine.Raylib;
 /// the colour of transparent pixels into an edge; mipmaps (made here, uploaded with the picture) keep
 /// art drawn smaller than stored smooth.
 /// A picture drawn repeating gets a texture of its own with the repeat wrap mode; the clamped one keeps
-/// sprite edges from sampling the opposite side.
+/// sprite edges from sampling the opposite side. Once uploaded, a picture's decoded pixels are let go
+/// (<see cref="Picture.ReleasePixels"/>): the GPU holds the only copy a drawn picture needs.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -22,8 +23,15 @@ internal sealed unsafe class TextureCache : IDisposable
         var cache = repeat ? repeating : clamped;
         if (!cache.TryGetValue(picture, out var texture))
         {
+            // Drawn both ways: the second way shares the first texture (its pixels are gone), with a word in the log.
+            if (picture.PixelsReleased && (repeat ? clamped : repeating).TryGetValue(picture, out var other))
+            {
+                Log.Warning($"picture '{picture.Name}' is drawn both repeating and clamped; it keeps the wrap it was first uploaded with");
+                return cache[picture] = other;
+            }
             texture = Upload(picture, repeat);
             cache[picture] = texture;
+            if (texture.Id != 0) picture.ReleasePixels();
         }
         return texture;
     }
@@ -57,8 +65,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in clamped.Values) Raylib_cs.Raylib.UnloadTexture(t);
-        foreach (var t in repeating.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        // A texture shared by both ways of drawing is unloaded once.
+        foreach (var t in clamped.Values.Concat(repeating.Values).DistinctBy(t => t.Id)) Raylib_cs.Raylib.UnloadTexture(t);
         clamped.Clear();
         repeating.Clear();
     }

@@ -60,16 +60,27 @@ public sealed class FrameStats
             return;
         }
         var figures = Record(scene, Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds, allocated - lastAllocated);
+        Span<int> counted = stackalloc int[3];
         for (var g = 0; g < 3; g++)
         {
             var count = GC.CollectionCount(g);
-            figures.Collections[g] += count - lastCollections[g];
+            counted[g] = count - lastCollections[g];
             lastCollections[g] = count;
         }
+        var (gen0, gen1, gen2) = CollectionsByGeneration(counted[0], counted[1], counted[2]);
+        figures.Collections[0] += gen0;
+        figures.Collections[1] += gen1;
+        figures.Collections[2] += gen2;
         // Whatever recording allocated is left out of the next frame's figure.
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         lastTimestamp = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The collections of each generation alone, from the runtime's counts: a collection of one
+    /// generation collects the younger ones too and is counted in each of theirs, so gen0's count includes
+    /// every gen1 and gen2 collection, and gen1's every gen2 one.</summary>
+    public static (int Gen0, int Gen1, int Gen2) CollectionsByGeneration(int counted0, int counted1, int counted2) =>
+        (Math.Max(0, counted0 - counted1), Math.Max(0, counted1 - counted2), Math.Max(0, counted2));
 
     /// <summary>Adds one frame's figures to <paramref name="scene"/>'s.</summary>
     internal SceneFigures Record(string scene, double milliseconds, long allocatedBytes)

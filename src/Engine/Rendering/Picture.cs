@@ -13,8 +13,8 @@ namespace PocketArcade.Engine;
 /// </summary>
 public sealed class Picture
 {
-    private readonly byte[] _rgba8;
-    private readonly byte[]? _rgba16Low;
+    private byte[] _rgba8;
+    private byte[]? _rgba16Low;
 
     /// <summary>A picture from 8-bit RGBA bytes in top-down row order; the bytes are copied.</summary>
     public Picture(int width, int height, ReadOnlySpan<byte> rgba8TopDown, string name = "picture")
@@ -45,7 +45,21 @@ public sealed class Picture
     public int BitsPerChannel => _rgba16Low is null ? 8 : 16;
 
     /// <summary>R, G, B, A bytes per pixel, the top row of the image first.</summary>
-    public ReadOnlySpan<byte> Rgba8TopDown => _rgba8;
+    public ReadOnlySpan<byte> Rgba8TopDown => PixelsReleased ? throw Released() : _rgba8;
+
+    /// <summary>The pixels were let go (<see cref="ReleasePixels"/>); size and name stay.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>Lets the decoded pixels go, for the window backend once the picture is on the GPU: a
+    /// picture that is only drawn needs no copy in memory. Reading pixels afterwards is an error.</summary>
+    public void ReleasePixels()
+    {
+        _rgba8 = [];
+        _rgba16Low = null;
+        PixelsReleased = true;
+    }
+
+    private InvalidOperationException Released() => new($"the pixels of picture '{Name}' were released once it was uploaded");
 
     /// <summary>The low bytes of 16-bit samples, laid out like <see cref="Rgba8TopDown"/>; empty for 8-bit pictures.</summary>
     internal ReadOnlySpan<byte> Rgba16LowTopDown => _rgba16Low;
@@ -55,6 +69,7 @@ public sealed class Picture
     {
         if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"not inside 0..{Width - 1}");
         if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"not inside 0..{Height - 1}");
+        if (PixelsReleased) throw Released();
         int i = ((Height - 1 - y) * Width + x) * 4;
         var hi = _rgba8;
         if (_rgba16Low is not { } lo)

@@ -193,8 +193,9 @@ public static class PngDecoder
         }
 
         int width = header.Width, height = header.Height;
-        var rgba8 = new byte[(long)width * height * 4];
-        var low = header.BitDepth == 16 ? new byte[rgba8.Length] : null;
+        // Every texel is written below (a short stream throws), so the large arrays need no clearing first.
+        var rgba8 = GC.AllocateUninitializedArray<byte>(checked(width * height * 4));
+        var low = header.BitDepth == 16 ? GC.AllocateUninitializedArray<byte>(rgba8.Length) : null;
         var rows = new PngRowWriter(width, header.BitDepth, header.ColourType, palette, transparentSample, rgba8, low, name);
 
         int bytesPerPixel = Math.Max(1, header.BitsPerPixel / 8);
@@ -205,6 +206,9 @@ public static class PngDecoder
         try
         {
             using var inflater = new ZLibStream(new MemoryStream(compressed, writable: false), CompressionMode.Decompress);
+            if (!header.Interlaced && header.BitDepth == 8 && header.ColourType == PngFormat.ColourRgba)
+                InflateRgba8(inflater, rgba8, width, height, name);
+            else
             foreach (var pass in header.Interlaced ? PngFormat.Adam7 : PngFormat.NotInterlaced)
             {
                 int columns = pass.Columns(width), passRows = pass.Rows(height);
@@ -234,6 +238,23 @@ public static class PngDecoder
         }
 
         return new Picture(width, height, rgba8, low, name) { Title = title };
+    }
+
+    /// <summary>The common case, 8-bit RGBA in rows from the top: the stored bytes are the picture's bytes,
+    /// so each row is inflated straight into its place and unfiltered there against the row above it.</summary>
+    private static void InflateRgba8(ZLibStream inflater, byte[] rgba8, int width, int height, string name)
+    {
+        var stride = width * 4;
+        var above = new byte[stride];
+        Span<byte> filter = stackalloc byte[1];
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba8.AsSpan(y * stride, stride);
+            if (inflater.ReadAtLeast(filter, 1, throwOnEndOfStream: false) < 1
+                || inflater.ReadAtLeast(row, stride, throwOnEndOfStream: false) < stride)
+                throw Fail(name, "truncated: the image data ends before the last row");
+            Unfilter(filter[0], row, y == 0 ? above : rgba8.AsSpan((y - 1) * stride, stride), 4, name);
+        }
     }
 
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> up, int bpp, string name)

@@ -124,21 +124,25 @@ public sealed class SceneManager
     {
         if (!byIndex.TryGetValue(buildIndex, out var def) || def.Assets.Count == 0) return Task.CompletedTask;
         var assets = runtime.Assets;
-        return Task.Run(() =>
-        {
-            foreach (var path in def.Assets) assets.Preload(path);
-        });
+        return Task.Run(() => Parallel.ForEach(def.Assets, ReadingOptions, assets.Preload));
     }
+
+    // Pictures decode on several cores at once; one is left to the main thread, which goes on drawing.
+    private static readonly ParallelOptions ReadingOptions = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
 
     private static void ReadAssets(SceneLoad load, AssetStore assets)
     {
         try
         {
-            foreach (var path in load.Definition.Assets)
+            Parallel.ForEach(load.Definition.Assets, ReadingOptions, path =>
             {
                 assets.Preload(path);
                 load.AssetDone();
-            }
+            });
+        }
+        catch (AggregateException e)
+        {
+            load.ReadError = e.InnerExceptions[0];
         }
         catch (Exception e)
         {

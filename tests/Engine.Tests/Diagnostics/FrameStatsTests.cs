@@ -61,4 +61,13 @@ public class FrameStatsTests
         Assert.Empty(stats.Scenes);
         Assert.Equal(default, new FrameStats.SceneFigures("x").Summarise());
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    [InlineData(3, 0, 0, 3, 0, 0)]  // three young collections
+    [InlineData(1, 1, 0, 0, 1, 0)]  // one gen1 collection, which the runtime counts in gen0 too
+    [InlineData(1, 1, 1, 0, 0, 1)]  // one full collection, counted in all three
+    [InlineData(5, 2, 1, 3, 1, 1)]
+    public void Each_generation_counts_only_its_own_collections(int counted0, int counted1, int counted2, int gen0, int gen1, int gen2) =>
+        Assert.Equal((gen0, gen1, gen2), FrameStats.CollectionsByGeneration(counted0, counted1, counted2));
 }

@@ -119,3 +119,20 @@ public sealed class PngTitleTests
         Assert.Equal(64, back.Title!.Length);
     }
 }
+
+public sealed class PictureReleaseTests
+{
+    [Fact]
+    public void A_released_picture_keeps_its_size_and_name_and_refuses_to_be_read()
+    {
+        var picture = new Picture(2, 1, [1, 2, 3, 255, 4, 5, 6, 255], "sprite");
+        Assert.Equal(Color.FromBytes(4, 5, 6, 255), picture.GetPixel(1, 0));
+
+        picture.ReleasePixels();
+
+        Assert.True(picture.PixelsReleased);
+        Assert.Equal((2, 1, "sprite"), (picture.Width, picture.Height, picture.Name));
+        Assert.Throws<InvalidOperationException>(() => picture.GetPixel(0, 0));
+        Assert.Throws<InvalidOperationException>(() => picture.Rgba8TopDown.Length);
+    }
+}
