@@ -52,7 +52,7 @@ public sealed class LevelEditorWindowTest
         player.ClickUntil(layout.Save, "editor: saved");
         var saved = Path.Combine(data.Path, "levels", "my-level-01.png");
         Assert.True(File.Exists(saved), $"no {saved}");
-        player.ClickUntil(layout.MyLevels, "my levels: my-level-01.png");
+        player.ClickUntil(layout.MyLevels, "my levels: page 1 of 1: my-level-01.png");
 
         var table = Table();
         var check = LevelPictureCheck.CheckFile(saved, table);
