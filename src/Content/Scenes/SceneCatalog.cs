@@ -37,7 +37,7 @@ public static class SceneCatalog
         scenes.Register(PainterCheckScene.BuildIndex, PainterCheckScene.Name, PainterCheckScene.Build);
         scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
-        scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.Assets));
+        scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.AssetsFor));
         scenes.Register(BridgeEditorScene.BuildIndex, new SceneDefinition(BridgeEditorScene.Name, BridgeEditorScene.Build, BridgeEditorScene.Assets));
         var runtime = scenes.Runtime;
         // The player's volumes reach the audio channels before any scene plays a sound.

@@ -22,7 +22,7 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
-        Picture = picture;
+        picture_ = picture;
         Source = source ?? new Rect(0, 0, picture.Width, picture.Height);
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit;
@@ -30,7 +30,37 @@ public sealed class Sprite
         Name = name ?? Path.GetFileNameWithoutExtension(picture.Name);
     }
 
-    public Picture Picture { get; }
+    private Sprite(Func<Picture?> read, Rect source, Vector2 pivot, float pixelsPerUnit, SpriteBorder border, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        this.read = read;
+        Source = source;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+        Name = name;
+    }
+
+    /// <summary>A sprite of known size whose picture is read the first time it is asked for (drawn): a
+    /// picture that is never shown, such as the title of a language not chosen, is never decoded. A picture
+    /// that cannot be read is drawn as nothing (a transparent texel).</summary>
+    public static Sprite WhenShown(Func<Picture?> read, int width, int height, Vector2 pivot, float pixelsPerUnit, SpriteBorder border, string name) =>
+        new(read, new Rect(0, 0, width, height), pivot, pixelsPerUnit, border, name);
+
+    private Picture? picture_;
+    private Func<Picture?>? read;
+
+    public Picture Picture => picture_ ?? ReadPicture();
+
+    /// <summary>The picture is in memory (always, but for a sprite made <see cref="WhenShown"/> not yet drawn).</summary>
+    public bool IsPictureRead => picture_ is not null;
+
+    private Picture ReadPicture()
+    {
+        var picture = read?.Invoke() ?? new Picture(1, 1, [0, 0, 0, 0], Name);
+        read = null;
+        return picture_ = picture;
+    }
     public Rect Source { get; }
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }

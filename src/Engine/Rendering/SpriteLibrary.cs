@@ -21,7 +21,7 @@ public sealed class SpriteLibrary
     private readonly Lazy<Manifest> manifest;
     private readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
 
-    private sealed record Entry(string File, Vector2 Pivot, SpriteBorder Border, IReadOnlyDictionary<string, Vector2> Points);
+    private sealed record Entry(string File, Vector2 Pivot, SpriteBorder Border, IReadOnlyDictionary<string, Vector2> Points, int Width, int Height);
 
     private sealed record Manifest(Dictionary<string, Entry> Entries, float PixelsPerUnit);
 
@@ -55,7 +55,12 @@ public sealed class SpriteLibrary
             Log.Error($"sprite '{name}' is not in {assets.FullPath(ManifestPath)}");
             return null;
         }
-        if (assets.Get<Picture>(Folder + e.File) is not { } picture) return null;
+        var path = Folder + e.File;
+        // A picture not read yet, whose size the manifest gives, is read when first drawn, not when a scene
+        // builder asks for its sprite: a builder may ask for pictures that never show (other languages').
+        if (e.Width > 0 && e.Height > 0 && !assets.IsCached(path) && File.Exists(assets.FullPath(path)))
+            return Sprite.WhenShown(() => assets.Get<Picture>(path), e.Width, e.Height, e.Pivot, PixelsPerUnit, e.Border, name);
+        if (assets.Get<Picture>(path) is not { } picture) return null;
         return new Sprite(picture, null, e.Pivot, PixelsPerUnit, e.Border, name);
     }
 
@@ -88,7 +93,9 @@ public sealed class SpriteLibrary
                 var points = new Dictionary<string, Vector2>(StringComparer.Ordinal);
                 if (s.TryGetProperty("points", out var pts))
                     foreach (var point in pts.EnumerateObject()) points[point.Name] = Vec(point.Value);
-                entries[name] = new Entry(file, pivot, border, points);
+                var width = s.TryGetProperty("width", out var w) ? w.GetInt32() : 0;
+                var height = s.TryGetProperty("height", out var h) ? h.GetInt32() : 0;
+                entries[name] = new Entry(file, pivot, border, points, width, height);
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IndexOutOfRangeException)

@@ -13,6 +13,21 @@ public sealed class SceneDefinition
         Assets = assets ?? [];
     }
 
+    /// <summary>A scene whose assets depend on the runtime's state (the language's pictures): <paramref name="assetsFor"/>
+    /// is asked on the main thread each time the scene's assets are read.</summary>
+    public SceneDefinition(string name, Action<Scene> build, Func<Runtime, IReadOnlyList<string>> assetsFor)
+    {
+        Name = name;
+        Build = build;
+        Assets = [];
+        this.assetsFor = assetsFor;
+    }
+
+    private readonly Func<Runtime, IReadOnlyList<string>>? assetsFor;
+
+    /// <summary>The asset paths to read for <paramref name="runtime"/> now.</summary>
+    public IReadOnlyList<string> AssetsFor(Runtime runtime) => assetsFor?.Invoke(runtime) ?? Assets;
+
     public string Name { get; }
     public Action<Scene> Build { get; }
 

@@ -13,15 +13,19 @@ public sealed class SceneLoad
     internal volatile bool AssetsRead;
     internal volatile Exception? ReadError;
 
-    internal SceneLoad(int buildIndex, SceneDefinition definition)
+    internal SceneLoad(int buildIndex, SceneDefinition definition, IReadOnlyList<string> paths)
     {
         BuildIndex = buildIndex;
         Definition = definition;
-        TotalAssets = definition.Assets.Count;
+        Paths = paths;
+        TotalAssets = paths.Count;
     }
 
     internal int BuildIndex { get; }
     internal SceneDefinition Definition { get; }
+
+    /// <summary>The assets this load reads, settled on the main thread when it began.</summary>
+    internal IReadOnlyList<string> Paths { get; }
 
     public bool AllowActivation { get; set; } = true;
     public bool IsDone { get; internal set; }

@@ -67,7 +67,7 @@ public sealed class SceneManager
             Log.Error($"no scene registered at build index {buildIndex}");
             return;
         }
-        pendingSwitch = new SceneLoad(buildIndex, def) { AllowActivation = true };
+        pendingSwitch = new SceneLoad(buildIndex, def, []) { AllowActivation = true };
     }
 
     public void Load(string name)
@@ -101,7 +101,7 @@ public sealed class SceneManager
             Log.Error($"no scene registered at build index {buildIndex}");
             return null;
         }
-        var load = new SceneLoad(buildIndex, def);
+        var load = new SceneLoad(buildIndex, def, def.AssetsFor(runtime));
         backgroundLoads.Add(load);
         var assets = runtime.Assets;
         if (runtime.ReadAssetsOnCallingThread)
@@ -122,9 +122,11 @@ public sealed class SceneManager
     /// (start-up reads the first scene's pictures while the window opens); an unknown index reads nothing.</summary>
     public Task ReadAssetsInBackground(int buildIndex)
     {
-        if (!byIndex.TryGetValue(buildIndex, out var def) || def.Assets.Count == 0) return Task.CompletedTask;
+        if (!byIndex.TryGetValue(buildIndex, out var def)) return Task.CompletedTask;
+        var paths = def.AssetsFor(runtime);
+        if (paths.Count == 0) return Task.CompletedTask;
         var assets = runtime.Assets;
-        return Task.Run(() => Parallel.ForEach(def.Assets, ReadingOptions, assets.Preload));
+        return Task.Run(() => Parallel.ForEach(paths, ReadingOptions, assets.Preload));
     }
 
     // Pictures decode on several cores at once; one is left to the main thread, which goes on drawing.
@@ -134,7 +136,7 @@ public sealed class SceneManager
     {
         try
         {
-            Parallel.ForEach(load.Definition.Assets, ReadingOptions, path =>
+            Parallel.ForEach(load.Paths, ReadingOptions, path =>
             {
                 assets.Preload(path);
                 load.AssetDone();

@@ -50,4 +50,47 @@ public sealed class SpriteLibraryTests
         Assert.Empty(library.Names);
         Assert.Contains(capture.Messages, m => m.Contains("manifest"));
     }
+
+    [Fact]
+    public void A_sprite_of_a_picture_not_read_yet_reads_it_when_first_drawn_and_not_when_asked_for()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"sprites-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "sprites"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "sprites", "title.png"), PngEncoder.Encode(new Picture(6, 2, new byte[6 * 2 * 4], "title.png")));
+            var store = new AssetStore(root);
+            store.Put(SpriteLibrary.ManifestPath, Encoding.UTF8.GetBytes("""{ "sprites": [ {"name":"title","file":"title.png","width":6,"height":2} ] }"""));
+            var title = SpriteLibrary.Load(store).Get("title")!;
+
+            Assert.False(title.IsPictureRead);
+            Assert.False(store.IsCached("sprites/title.png"));
+            Assert.Equal(new Vector2(0.06f, 0.02f), title.WorldSize);
+
+            Assert.Equal((6, 2), (title.Picture.Width, title.Picture.Height));
+            Assert.True(store.IsCached("sprites/title.png"));
+            Assert.Same(title.Picture, store.Get<Picture>("sprites/title.png"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_sprite_is_the_size_the_manifest_says()
+    {
+        var store = new AssetStore(AssetStore.DefaultRoot);
+        var library = SpriteLibrary.Load(store);
+        var wrong = new List<string>();
+        foreach (var name in library.Names)
+        {
+            var sprite = library.Get(name)!;
+            var source = sprite.Source.Size;
+            var picture = sprite.Picture;
+            if (source != new Vector2(picture.Width, picture.Height)) wrong.Add($"{name}: manifest {source}, picture {picture.Width}×{picture.Height}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+        Assert.NotEmpty(library.Names);
+    }
 }

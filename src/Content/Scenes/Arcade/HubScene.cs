@@ -22,7 +22,7 @@ public static partial class HubScene
 
     private static readonly string[] SpriteNames =
     [
-        "background_arcade", "pattern_arcade", "bowl_back", "bowl_front", .. Strings.PictureNames("hub_title"), "coin_pill", "notice_panel", "record_tile", "star_row_off",
+        "background_arcade", "pattern_arcade", "bowl_back", "bowl_front", "coin_pill", "notice_panel", "record_tile", "star_row_off",
         "donut_tile", "star_on", "star_off", "panel", "panel_header", "button_green", "button_orange", "button_blue",
         "button_red", "button_round", "icon_coin", "icon_play", "icon_settings", "icon_home", "icon_restart", "icon_next",
         "icon_back", "icon_close", "icon_help", "icon_sound_on", "icon_sound_off", "icon_music_on", "icon_music_off",
@@ -31,15 +31,23 @@ public static partial class HubScene
     ];
 
     /// <summary>What the scene reads, so a background load reads it first.</summary>
-    public static readonly IReadOnlyList<string> Assets =
+    public static readonly IReadOnlyList<string> Assets = AssetsIn(Strings.English);
+
+    /// <summary>What the hub reads before it opens in <paramref name="language"/>: the title pictures of that
+    /// language alone (another language's are read if the player switches to it).</summary>
+    public static IReadOnlyList<string> AssetsIn(int language) =>
     [
         SpriteLibrary.ManifestPath,
         .. SpriteNames.Select(n => $"sprites/{n}.png"),
-        .. ArcadeGames.All.SelectMany(g => g.Sprites.Concat(Strings.PictureNames(g.TitleSprite))).Distinct().Select(n => $"sprites/{n}.png"),
+        $"sprites/{Strings.PictureName("hub_title", language)}.png",
+        .. ArcadeGames.All.SelectMany(g => g.Sprites.Append(Strings.PictureName(g.TitleSprite, language))).Distinct().Select(n => $"sprites/{n}.png"),
         .. HubSound.Assets,
         FontFiles.Regular,
         FontFiles.Bold,
     ];
+
+    /// <summary>The hub's assets for the runtime's language.</summary>
+    public static IReadOnlyList<string> AssetsFor(Runtime runtime) => AssetsIn(Strings.Of(runtime));
 
     /// <summary>Donut kinds the claw machine catches and the collection shows.</summary>
     public const int DonutKinds = 10;
