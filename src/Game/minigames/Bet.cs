@@ -12,6 +12,9 @@ public sealed class Bet : Component
     public int _BetAmount;
     public Button? Spin;
     public TextLabel? BetText;
+    /// <summary>The bet the panel starts at (lowered to the balance): the bet the pay table is made for, since a
+    /// row pays the same whatever the bet. 1 unless the scene sets it.</summary>
+    public int StartBet = 1;
 
     // Set by the machine from the press of the roll button to the result.
     private bool rolling;
@@ -29,7 +32,7 @@ public sealed class Bet : Component
 
     protected override void OnEnable()
     {
-        BetAmount = Balance > 0 ? 1 : 0;
+        BetAmount = Balance > 0 ? Math.Clamp(StartBet, 1, Balance) : 0;
         ApplySpinState();
     }
 

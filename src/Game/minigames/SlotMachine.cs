@@ -28,7 +28,8 @@ public sealed class SlotMachine : Component
     /// <summary>Dimmed or locked pictures and buttons: white at alpha 0.5.</summary>
     internal static readonly Color Dimmed = new(1f, 1f, 1f, 0.5f);
 
-    internal const float ResultSeconds = 3f;
+    /// <summary>Seconds from the press of the roll button to the result.</summary>
+    public const float ResultSeconds = 3f;
     internal const float HighlightSeconds = 0.7f;
     /// <summary>Rows 0 to 7 are triples; rows 8 to 16 pairs; row 17 the single 7.</summary>
     public const int TripleRows = 8;

@@ -7,15 +7,19 @@ namespace Game.Tests.arcade;
 /// the click of a card, and the claw machine coming back on show.</summary>
 public sealed class HubPlayerFacingTests
 {
-    public enum Spend { RaiseTheBet, PressSpinWithNoCoins, RollWithTheBalanceBelowTheBet, RaiseWithinTheBalance, LowerTheBet }
+    public enum Spend { RaiseTheBet, PressSpinWithNoCoins, RollWithTheBalanceBelowTheBet, RaiseWithinTheBalance, LowerTheBet, RollExactlyTheBalance }
+
+    private const string NotEnough = "Not enough coins";
+    private const string NoCoins = "No coins! Punch, whack or shoot for more";
 
     [Theory]
-    [InlineData(Spend.RaiseTheBet, 5, true, 5)]
-    [InlineData(Spend.PressSpinWithNoCoins, 0, true, 0)]
-    [InlineData(Spend.RollWithTheBalanceBelowTheBet, 30, true, 12)]
-    [InlineData(Spend.RaiseWithinTheBalance, 100, false, 11)]
-    [InlineData(Spend.LowerTheBet, 100, false, 0)]
-    public void Spending_more_coins_than_there_are_slides_in_not_enough_coins(Spend spend, int coins, bool notice, int bet)
+    [InlineData(Spend.RaiseTheBet, 3, NotEnough, 3)]
+    [InlineData(Spend.PressSpinWithNoCoins, 0, NoCoins, 0)]
+    [InlineData(Spend.RollWithTheBalanceBelowTheBet, 30, NotEnough, 4)]
+    [InlineData(Spend.RaiseWithinTheBalance, 100, null, 4)]
+    [InlineData(Spend.LowerTheBet, 100, null, 0)]
+    [InlineData(Spend.RollExactlyTheBalance, 4, null, 4)]   // a bet of the whole balance is no shortage
+    public void Spending_more_coins_than_there_are_slides_in_not_enough_coins(Spend spend, int coins, string? notice, int bet)
     {
         using var hub = new ArcadeScene();
         hub.Prefs.SetInt(ScoreManager.CoinKey, coins);
@@ -31,34 +35,40 @@ public sealed class HubPlayerFacingTests
         switch (spend)
         {
             case Spend.RaiseTheBet or Spend.RaiseWithinTheBalance:
-                hub.Tap("Bet+10");
+                hub.Tap("Bet+2");
                 break;
             case Spend.PressSpinWithNoCoins:
                 Assert.False(betPanel.Spin!.Enabled);
                 hub.Tap("SpinButton");
                 break;
             case Spend.RollWithTheBalanceBelowTheBet:
-                hub.Tap("Bet+10");
-                hub.Tap("Bet+10");
+                hub.Tap("Bet+2");
+                hub.Tap("Bet+2");
                 // The total falls below the bet by other means; the roll takes no more than is left.
-                hub.Score.Coin = 12;
+                hub.Score.Coin = 4;
                 hub.Tap("SpinButton");
                 // The bet was lowered to what was left, and the roll took that.
                 Assert.Equal(0, hub.Score.Coin);
                 break;
             case Spend.LowerTheBet:
-                hub.Tap("Bet-10");
+                hub.Tap("Bet-2");
+                break;
+            case Spend.RollExactlyTheBalance:
+                hub.Tap("Bet+2");
+                hub.Tap("SpinButton");
+                Assert.Equal(0, hub.Score.Coin);
+                Assert.True(hub.Runtime.Scenes.FindAll<SlotMachine>().Single(m => m.Live()).IsRolling);
                 break;
         }
 
         Assert.Equal(bet, betPanel.BetAmount);
-        if (!notice)
+        if (notice is null)
         {
             Assert.False(panel.ActiveSelf);
             return;
         }
         Assert.True(panel.ActiveSelf);
-        Assert.Equal("Not enough coins", panel.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(notice, panel.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.Text);
         // It closes itself, as every notice of the hub does.
         hub.Host.StepSeconds(2.5f, ArcadeScene.Dt);
         Assert.False(panel.ActiveSelf);

@@ -85,7 +85,8 @@ public class InTheHubTests
         Assert.True(overlay.ActiveSelf);
         var card = overlay.GetComponentInChildren<RunSummary>()!;
         Assert.Equal($"Score 12 in {HelperFunctions.GetTime(targets.SecondsSurvived)}", card.Score!.Text);
-        Assert.Equal("Best " + HelperFunctions.GetTime(record.Time), card.Best!.Text);
+        Assert.Equal(12, record.Best);
+        Assert.Equal($"Best 12 · {HelperFunctions.GetTime(record.Time)}", card.Best!.Text);
         Assert.Equal([true, false, false], card.Stars!.Transform.Children.Select(s => s.SceneObject.ActiveSelf));
 
         // Replay: a fresh game on the same panel; a shorter, poorer run leaves the record as it was.
@@ -99,7 +100,12 @@ public class InTheHubTests
         hub.Settle();
         targets._life.health = 1;
         Assert.True(hub.Host.StepUntil(() => hub.Screens.Gamestate == States.Lose, 30f, ArcadeScene.Dt));
-        Assert.Equal((1, best), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time));
+        Assert.Equal((1, best, 12), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time, hub.Records.Levels[game].Best));
+        // The card shows this run: no points, no stars, though the record keeps its star and its best.
+        card = hub.Screens.Overpanels[game].GetComponentInChildren<RunSummary>()!;
+        Assert.StartsWith("Score 0 in ", card.Score!.Text);
+        Assert.All(card.Stars!.Transform.Children, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.Equal($"Best 12 · {HelperFunctions.GetTime(best)}", card.Best!.Text);
     }
 
     [Fact]
@@ -119,7 +125,7 @@ public class InTheHubTests
             for (var i = 0; i < 3; i++) slot.NumberList[i].GetComponent<TextLabel>()!.Text = digits[i].ToString();
             hub.Host.StepSeconds(0.4f, ArcadeScene.Dt);
             var row = SlotMachine.PayingRow(digits, slot.AllCombos);
-            Assert.Equal(before - 1 + slot.Reward[row], hub.Score.Coin);
+            Assert.Equal(before - SlotMachineStage.TableBet + slot.Reward[row], hub.Score.Coin);
             Assert.Equal(stars, hub.Records.Levels[LevelRecords.SlotMachine].Stars);
             // Coins are in flight from the lit row (15 for a triple, 10 otherwise, as many as the pool holds).
             Assert.Equal(Math.Min(coins.maxCoins, row < SlotMachine.TripleRows ? 15 : 10), coins.maxCoins - coins.coinsQueue.Count);

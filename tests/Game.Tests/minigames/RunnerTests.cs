@@ -170,7 +170,8 @@ public class RunnerTests
         Assert.Equal(States.Lose, hub.Screens.Gamestate);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(["box False", "animator False", "follow False", "picture runner_crash"], probe.Seen);
-        Assert.Contains("Time 00:01", move.ResultText!.Text);
+        var summary = overlay.GetComponentInChildren<RunSummary>()!;
+        Assert.Equal($"Score {move.RunScore} in 00:01", summary.Score!.Text);
         var record = hub.Records.Levels[LevelRecords.Runner];
         Assert.InRange(record.Time, 1f, 1.7f);
 

@@ -87,17 +87,17 @@ public static class TargetGameStages
         return game;
     }
 
-    /// <summary>The lose card's lines for a target game: the run's score and time under the title card, and the
-    /// game's record (stars and best time) under them, in place of the card's own message.</summary>
-    public static RunSummary LoseSummary(SceneObject card, SpriteLibrary sprites, TargetGame game)
+    /// <summary>The lose card's lines for a game with runs: the run's score and time under the title card, this run's
+    /// stars and the game's record under them, in place of the card's own message.</summary>
+    public static RunSummary LoseSummary(SceneObject card, SpriteLibrary sprites, Component game)
     {
         var summary = card.AddComponent<RunSummary>();
         summary.Game = game;
         if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var score = Element(card, "RunScore", Middle, new Vector2(0, -10), new Vector2(800, 80));
+        var score = Element(card, "RunScore", Middle, new Vector2(0, 20), new Vector2(800, 80));
         summary.Score = Label(score, "", 56, Color.FromHex("#2B1A63"));
-        var best = Element(card, "Best", Middle, new Vector2(0, -95), new Vector2(640, 80));
-        var stars = Element(best, "Stars", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(230, 72), new Vector2(0, 0.5f));
+        // This run's stars under its score; the record's best under them.
+        var stars = Element(card, "RunStars", Middle, new Vector2(0, -62), new Vector2(230, 72));
         for (var s = 0; s < 3; s++)
             Picture(Element(stars, $"Off{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_off"))
                 .Color = new Color(0.17f, 0.1f, 0.39f, 0.35f);
@@ -105,7 +105,8 @@ public static class TargetGameStages
         for (var s = 0; s < 3; s++)
             Picture(Element(lit, $"Star{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_on"));
         summary.Stars = lit;
-        summary.Best = Label(Filling(best, "Time", 270, 0, 20, 0), "", 46, Color.FromHex("#5B3A1E"), HorizontalAlignment.Left);
+        var best = Element(card, "Best", Middle, new Vector2(0, -140), new Vector2(800, 70));
+        summary.Best = Label(Filling(best, "Time"), "", 46, Color.FromHex("#5B3A1E"));
         if (card.Transform.Find("Message") is { } message) message.SceneObject.SetActive(false);
         return summary;
     }
