@@ -81,7 +81,10 @@ public sealed class Bet : Component
     {
         if (!Spin.Live()) return;
         var on = BetAmount != 0 && !rolling;
-        Spin.Enabled = on;
+        // With nothing to bet the button is disabled (a press still reaches OnPressSpin's trigger); while the reels
+        // turn it is only locked, so it keeps the keyboard's focus (the ring stays on SPIN) and takes no press.
+        Spin.Enabled = BetAmount != 0;
+        Spin.Interactable = !rolling;
         if (Spin.GetComponent<Image>() is { } image) image.Color = on ? Color.White : SlotMachine.Dimmed;
     }
 }

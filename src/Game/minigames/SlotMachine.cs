@@ -50,6 +50,29 @@ public sealed class SlotMachine : Component
         Log.Info("slot machine: on show");
     }
 
+    /// <summary>A roll left before its result (the screen changed, the hub reloaded, the app closed) is settled at
+    /// once: its delayed result goes with the panel, so the bet it took would otherwise never be paid.</summary>
+    protected override void OnDisable()
+    {
+        if (IsRolling) Settle();
+    }
+
+    /// <summary>Ends the roll on show now: every reel stops (a steered one on its target, a free one on the digit it
+    /// shows, as it would on its last step), and the result is paid or not as at 3 s.</summary>
+    public void Settle()
+    {
+        if (!IsRolling) return;
+        foreach (var reel in NumberList)
+        {
+            if (!reel.Live()) continue;
+            reel.StopRoutine(nameof(Shuffle.GetNumber));
+            if (reel.Target is >= 0 and <= 9) reel.SetText(Shuffle.Digits[reel.Target]);
+            reel.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        Log.Info("slot machine: roll left before its result, settled at once");
+        CompleteRoll();
+    }
+
     /// <summary>Button handler of the roll button.</summary>
     public void OnClickRoll()
     {
@@ -129,7 +152,7 @@ public sealed class SlotMachine : Component
             if (result.Length > 0) Log.Debug(result[..1]);
             Log.Debug("NoMatch");
             Log.Info($"slot machine: rolled {result}, no match");
-            if (Sad.Live()) Sad.Play();
+            if (Sad.Live() && SceneObject.IsRunning) Sad.Play();
         }
         else
         {
@@ -184,6 +207,8 @@ public sealed class SlotMachine : Component
             if (LevelData.Instance is not null) LevelRecords.RecordRun(LevelRecords.SlotMachine, Reward[row], 0f);
         }
         else Log.Error($"{Name}: pay-table row {row} has no reward");
+        // A roll settled as the panel goes pays without the show: nothing of it would be seen.
+        if (!SceneObject.IsRunning) return;
 
         var picture = row < Rewardsp.Count && Rewardsp[row].Live() ? Rewardsp[row] : null;
         foreach (var p in Rewardsp) SetPicture(p, Dimmed);
@@ -211,7 +236,8 @@ public sealed class SlotMachine : Component
     private static void SetButton(Button? button, bool on)
     {
         if (!button.Live()) return;
-        button.Enabled = on;
+        // Locked rather than disabled, so the keyboard's focus stays on it while the reels turn.
+        button.Interactable = on;
         if (button.GetComponent<Image>() is { } image) image.Color = on ? Color.White : Dimmed;
     }
 }

@@ -133,4 +133,45 @@ public class InTheHubTests
             Assert.Equal(coins.maxCoins, coins.coinsQueue.Count);
         }
     }
+
+    public enum Leave { Home, NextGame, EscToMain }
+
+    [Theory]
+    [InlineData(Leave.Home, "777", 40)]
+    [InlineData(Leave.NextGame, "123", 0)]
+    [InlineData(Leave.EscToMain, "99", 1)]
+    public void A_spin_left_before_its_result_is_settled_at_once_and_logged(Leave how, string steer, int pays)
+    {
+        using var log = Log.Capture();
+        using var hub = OpenOn(LevelRecords.SlotMachine);
+        hub.Tap("StartButton");
+        hub.Settle();
+        var slot = Panel(hub, LevelRecords.SlotMachine).GetComponentInChildren<SlotMachine>()!;
+        var before = hub.Score.Coin;
+        hub.Tap("SpinButton");
+        Assert.True(slot.IsRolling);
+        // Where the reels are bound to stop (the third one, free for a pair, stops on what it shows).
+        slot.Steer(steer);
+        if (steer.Length < 3) slot.NumberList[2].Target = 0;
+        hub.Step(10);
+        switch (how)
+        {
+            case Leave.Home: hub.Tap("HomeButton"); break;
+            case Leave.NextGame: hub.Tap("NextGame"); break;
+            case Leave.EscToMain: Assert.True(hub.Back()); break;
+        }
+        // Well before the 3 s are up the panel has gone, and the roll with it: settled, paid, stored.
+        hub.Host.StepSeconds(1.2f, ArcadeScene.Dt);
+        Assert.False(slot.Live() && slot.SceneObject.ActiveInHierarchy);
+        Assert.False(slot.IsRolling);
+        Assert.Contains(log.Lines, l => l.Message == "slot machine: roll left before its result, settled at once");
+        var result = steer.PadRight(3, '0');
+        Assert.Contains(log.Lines, l => l.Message.StartsWith($"slot machine: rolled {result}", StringComparison.Ordinal));
+        var expected = before - SlotMachineStage.TableBet + pays;
+        Assert.Equal(expected, ScoreManager.Instance!.Coin);
+        Assert.Equal(expected, hub.Prefs.GetInt(ScoreManager.CoinKey, -1));
+        // Nothing is paid twice when the 3 s would have been up.
+        hub.Host.StepSeconds(3f, ArcadeScene.Dt);
+        Assert.Equal(expected, ScoreManager.Instance!.Coin);
+    }
 }

@@ -52,6 +52,30 @@ public sealed class KeyboardMiniGameTests
             $"no '{answer}'");
     }
 
+    [Fact]
+    public void While_the_reels_turn_the_ring_stays_on_SPIN_and_Enter_there_does_nothing()
+    {
+        using var log = Log.Capture();
+        var (hub, keys) = Started(LevelRecords.SlotMachine);
+        using var _ = hub;
+        var coins = hub.Score.Coin;
+        keys.Tap(Key.Enter);
+        var slot = hub.Runtime.Scenes.FindAll<SlotMachine>().Single(m => m.Live());
+        Assert.True(slot.IsRolling);
+        for (var i = 0; i < 10; i++)
+        {
+            hub.Step(4);
+            Assert.Equal("SpinButton", Focused(hub));
+            keys.Tap(Key.Enter);
+        }
+        // Still in the game, one bet taken, one roll.
+        Assert.Equal(States.Game, hub.Screens.Gamestate);
+        Assert.Single(log.Lines, l => l.Message.StartsWith("slot machine: roll, bet", StringComparison.Ordinal));
+        Assert.True(hub.Host.StepUntil(() => !slot.IsRolling, 4f, ArcadeScene.Dt));
+        Assert.Equal("SpinButton", Focused(hub));
+        Assert.True(hub.Score.Coin >= coins - SlotMachineStage.TableBet);
+    }
+
     [Theory]
     [InlineData(LevelRecords.HammerWhack)]
     [InlineData(LevelRecords.ShootingGallery)]

@@ -130,7 +130,7 @@ public class SlotMachineTests
         Assert.Equal(990, scene.Score.Coin);
         Assert.Equal("990", scene.CoinLabel.Text);
         Assert.Equal(1, scene.Plays(scene.Click));
-        Assert.False(roll.Enabled);
+        Assert.False(roll.Interactable);
         Assert.Equal(0.5f, roll.GetComponent<Image>()!.Color.A);
 
         // Pressing again while the reels turn takes nothing more.
@@ -142,7 +142,7 @@ public class SlotMachineTests
         Assert.True(scene.Slot.IsRolling);
         scene.Step(2);
         Assert.False(scene.Slot.IsRolling);
-        Assert.True(roll.Enabled);
+        Assert.True(roll.Interactable);
         Assert.Equal(1f, roll.GetComponent<Image>()!.Color.A);
     }
 

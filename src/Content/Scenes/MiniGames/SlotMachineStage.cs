@@ -135,6 +135,7 @@ public static class SlotMachineStage
         var spin = LabelButton(stage, "SpinButton", TextKey.SlotSpin, sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
             new Vector2(240, 170), machine.OnClickRoll, 58);
         spin.DefaultFocus = true;
+        spin.HoldsFocusWhileLocked = true;
         bet.Spin = spin;
         machine.roll = spin;
         // While Spin does not respond, a press on it still reaches the bet, which says when coins are lacking.
