@@ -21,6 +21,12 @@ public static class TargetGameStages
     public static readonly IReadOnlyList<string> GallerySprites =
         ["gallery_wall", "gallery_awning", "gallery_rail", "duck", .. Strings.PictureNames("hit_bang"), "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
+    /// <summary>The element over the part of a stage where targets come up.</summary>
+    public const string ReachName = "Reach";
+
+    /// <summary>The stage's <see cref="ReachName"/> element.</summary>
+    public static RectLayout? Reach(SceneObject stage) => stage.Transform.Find(ReachName)?.SceneObject.GetComponent<RectLayout>();
+
     /// <summary>Fills <paramref name="stage"/> with the hammer game, whose play waits for <paramref name="startMenu"/>.</summary>
     public static Hammer BuildHammer(SceneObject stage, SpriteLibrary sprites, SceneObject startMenu)
     {
@@ -44,6 +50,8 @@ public static class TargetGameStages
             game.Points.Add(point.Transform);
         }
         game.Duck.Add(Target<Mole>("Mole", sprites, "mole", "hit_pow", new Vector2(180, 207), baseline: -40));
+        // Where the moles can be: the keyboard's cursor stays in here, over the holes.
+        Element(stage, ReachName, Middle, new Vector2(0, -36), new Vector2(820, 790));
         Hud(stage, sprites, game, -70);
         game.startmenu = startMenu;
         OverStage(startMenu);
@@ -74,6 +82,8 @@ public static class TargetGameStages
             }
         }
         game.Duck.Add(Target<Duck>("Duck", sprites, "duck", "hit_bang", new Vector2(130, 173), baseline: 0));
+        // Where the ducks can be: the keyboard's cursor stays in here, over the rails.
+        Element(stage, ReachName, Middle, new Vector2(0, -78), new Vector2(810, 615));
         Hud(stage, sprites, game, -245);
 
         var sight = Element(stage, "Crosshair", Middle, Vector2.Zero, new Vector2(100, 100));
