@@ -66,6 +66,32 @@ public class SlotMachineTests
     }
 
     [Fact]
+    public void Half_the_rolls_are_steered_and_every_row_is_drawn_the_single_7_included()
+    {
+        using var scene = OpenSlot(100000);
+        using var log = Log.Capture();
+        var drawn = new int[SlotMachineStage.PayTable.Length];
+        var steered = 0;
+        const int Rolls = 720;
+        for (var i = 0; i < Rolls; i++)
+        {
+            scene.Slot.OnClickRoll();
+            var targets = string.Concat(scene.Slot.NumberList.Select(r => r.Target < 0 ? "" : r.Target.ToString()));
+            if (targets.Length > 0)
+            {
+                steered++;
+                // The targets name the entry drawn (the pay table holds each combination once).
+                drawn[Array.IndexOf(ShippedCombos, targets)]++;
+            }
+            scene.Slot.Settle();
+        }
+        Assert.InRange(steered, Rolls * 0.4, Rolls * 0.6);
+        Assert.All(drawn, count => Assert.True(count > 0));
+        // A roll steered onto the single 7 is paid by it unless its free reels make a pair or a triple of 7s.
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("slot machine: rolled 7", StringComparison.Ordinal) && l.Message.EndsWith("row 17 pays 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Steered_reels_stop_on_their_targets_and_the_free_ones_on_their_last_digit()
     {
         using var scene = OpenSlot();
