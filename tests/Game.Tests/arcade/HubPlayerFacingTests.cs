@@ -167,7 +167,8 @@ public sealed class HubPlayerFacingTests
         Assert.False(menu.ActiveSelf);
 
         hub.Tap("CatchButton");
-        Assert.True(catchPanel.ActiveSelf);
+        // The card comes up once the claw has dropped the donut into the chute.
+        Assert.True(hub.Host.StepUntil(() => catchPanel.ActiveSelf, 3f, ArcadeScene.Dt));
         // Back to the main screen before the catch panel's 2 s are up: leaving drops its pending hide.
         Assert.True(hub.Back());
         hub.Settle();
