@@ -180,4 +180,52 @@ public sealed class HubPlayerFacingTests
         Assert.False(catchPanel.ActiveSelf);
         Assert.True(menu.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(new int[0], new[] { 0, 3, 4, 7 })]
+    [InlineData(new[] { 0, 0, 5, 0, 0, 0, 0, 0, 0, 2 }, new[] { 2, 9, 0, 3 })]
+    [InlineData(new[] { 1, 4, 4, 0, 0, 0, 9, 0, 2, 0 }, new[] { 6, 1, 2, 8 })]  // most first, the lower kind on a tie
+    [InlineData(new[] { 3, 0, 0, 0, 0, 0, 0, 1, 0, 0 }, new[] { 0, 7, 3, 4 })]  // a default already caught is not shown twice
+    public void The_bowl_shows_the_kinds_caught_most_then_its_own(int[] counts, int[] shown) =>
+        Assert.Equal(shown, BowlDonuts.KindsToShow(counts, [0, 3, 4, 7], 4));
+
+    [Fact]
+    public void The_bowl_on_the_main_screen_holds_the_donuts_the_player_caught()
+    {
+        using var hub = new ArcadeScene().Open();
+        hub.Settle();
+        var bowl = hub.Runtime.Scenes.FindAll<BowlDonuts>().Single();
+        Assert.Equal(["donut_0", "donut_3", "donut_4", "donut_7"], bowl.Donuts.Select(d => d.Sprite!.Name));
+        var counts = CollectionData.Instance.DonutsCount;
+        counts[8] = 3;
+        counts[5] = 1;
+        hub.Tap("CollectionButton");
+        hub.Settle();
+        hub.Screens.OnClickBack();
+        hub.Settle();
+        Assert.Equal(["donut_8", "donut_5", "donut_0", "donut_3"], bowl.Donuts.Select(d => d.Sprite!.Name));
+        Assert.Equal(4, bowl.Donuts.Count(d => d.GetComponent<global::Ball>() is not null));
+    }
+
+    private sealed class AndroidBridge : IAndroidBridge
+    {
+        public bool IsAndroid => true;
+        public IJavaClass FindClass(string name) => throw new NotSupportedException();
+        public IJavaObject NewObject(string className, params object?[] arguments) => throw new NotSupportedException();
+        public IJavaObject Runnable(Action run) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_vibration_row_is_shown_only_where_the_device_can_vibrate(bool android)
+    {
+        using var hub = new ArcadeScene();
+        if (android) hub.Runtime.Android = new AndroidBridge();
+        hub.Open();
+        var panel = hub.Runtime.Scenes.Active.AllObjects().Select(o => o.GetComponent<SettingPanel>()).Single(p => p is not null)!;
+        Assert.Equal(android ? 2 : 0, panel.Vib.Count);
+        Assert.Equal(android, hub.Runtime.Scenes.Active.AllObjects().Any(o => o.Name == "VibrationCaption"));
+        Assert.Equal(3, panel.Lang.Count);
+    }
 }

@@ -89,15 +89,15 @@ public class InTheHubTests
         Assert.Equal($"Best 12 · {HelperFunctions.GetTime(record.Time)}", card.Best!.Text);
         Assert.Equal([true, false, false], card.Stars!.Transform.Children.Select(s => s.SceneObject.ActiveSelf));
 
-        // Replay: a fresh game on the same panel; a shorter, poorer run leaves the record as it was.
+        // Replay: a fresh game on the same panel, started at once without its start menu; a shorter, poorer
+        // run leaves the record as it was.
         hub.Tap($"ReplayButton{game}");
         hub.Settle();
         targets = Panel(hub, game).GetComponentInChildren<TargetGame>()!;
-        Assert.True(targets.startmenu!.ActiveSelf);
+        Assert.False(targets.startmenu!.ActiveSelf);
+        Assert.False(hub.Session.StartAtOnce);
         Assert.Equal((0, 3), (targets.CSCORE, targets._life!.health));
         var best = record.Time;
-        hub.Tap("StartButton");
-        hub.Settle();
         targets._life.health = 1;
         Assert.True(hub.Host.StepUntil(() => hub.Screens.Gamestate == States.Lose, 30f, ArcadeScene.Dt));
         Assert.Equal((1, best, 12), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time, hub.Records.Levels[game].Best));
