@@ -103,11 +103,11 @@ public static class TargetGameStages
     {
         var summary = card.AddComponent<RunSummary>();
         summary.Game = game;
-        if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var score = Element(card, "RunScore", Middle, new Vector2(0, 20), new Vector2(800, 80));
+        if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        var score = Element(card, "RunScore", Middle, new Vector2(0, -22), new Vector2(800, 76));
         summary.Score = Label(score, "", 56, Color.FromHex("#2B1A63"));
         // This run's stars under its score; the record's best under them.
-        var stars = Element(card, "RunStars", Middle, new Vector2(0, -62), new Vector2(230, 72));
+        var stars = Element(card, "RunStars", Middle, new Vector2(0, -96), new Vector2(230, 72));
         for (var s = 0; s < 3; s++)
             Picture(Element(stars, $"Off{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_off"))
                 .Color = new Color(0.17f, 0.1f, 0.39f, 0.35f);
@@ -115,7 +115,7 @@ public static class TargetGameStages
         for (var s = 0; s < 3; s++)
             Picture(Element(lit, $"Star{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_on"));
         summary.Stars = lit;
-        var best = Element(card, "Best", Middle, new Vector2(0, -140), new Vector2(800, 70));
+        var best = Element(card, "Best", Middle, new Vector2(0, -162), new Vector2(800, 60));
         summary.Best = Label(Filling(best, "Time"), "", 46, Color.FromHex("#5B3A1E"));
         if (card.Transform.Find("Message") is { } message) message.SceneObject.SetActive(false);
         return summary;
