@@ -238,7 +238,7 @@ public class ClawTests
         var before = CollectionData.Instance.DonutsCount[kind];
         hub.Tap("CatchButton");
         Assert.True(hub.Host.StepUntil(() => rig.Phase == "carry", 2f, Dt));
-        // Hanging under the claw it is the nearest ball: the Part's re-catch counts it again.
+        // Hanging under the claw it is the nearest ball: caught and counted again.
         hub.Tap("CatchButton");
         Assert.Equal(before + 2, CollectionData.Instance.DonutsCount[kind]);
         Assert.True(hub.Host.StepUntil(() => !rig.Busy, 4f, Dt));
