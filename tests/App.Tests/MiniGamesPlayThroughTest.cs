@@ -27,15 +27,15 @@ public sealed partial class MiniGamesPlayThroughTest
         var (player, layout, app) = (session.Player, session.Layout, session.App);
         player.Click(layout.Start);
         player.Run("sleep", "0.6");
-        player.ClickUntil(layout.Spin, "slot machine: roll, bet 1");
+        player.ClickUntil(layout.Spin, $"slot machine: roll, bet {SlotMachineStage.TableBet}");
 
         // Every coin the total gains or loses here is a roll's bet or payout, so after each roll it is known.
         var paid = false;
         var expected = ScoreManager.FirstLaunchCoins;
         for (var roll = 1; roll <= 12 && !paid; roll++)
         {
-            if (roll > 1) ClickUntilSaid(session, layout.Spin, "slot machine: roll, bet 1", roll);
-            expected -= 1;
+            if (roll > 1) ClickUntilSaid(session, layout.Spin, $"slot machine: roll, bet {SlotMachineStage.TableBet}", roll);
+            expected -= SlotMachineStage.TableBet;
             Assert.True(WaitUntil(() => Count(app.Output, "slot machine: rolled") >= roll, StepTimeout), $"roll {roll} gave no result:\n{app.Output}");
             var result = Regex.Matches(app.Output, @"slot machine: rolled (\d+), (no match|row (\d+) pays (\d+))")[roll - 1];
             if (!result.Groups[3].Success) continue;
@@ -89,11 +89,10 @@ public sealed partial class MiniGamesPlayThroughTest
 
         player.Run("sleep", "0.8");
         var shows = Count(app.Output, $"{title}: on show");
-        ClickUntilSaid(session, layout.Replay, $"{title}: on show", shows + 1);
-        // A fresh game: its start menu again, and a new run from a full set of lives.
-        player.Run("sleep", "1.2");
         var runs = Count(app.Output, $"{title}: run started");
-        ClickUntilSaid(session, layout.Start, $"{title}: run started", runs + 1);
+        ClickUntilSaid(session, layout.Replay, $"{title}: on show", shows + 1);
+        // A fresh game, started at once (no start menu to pass again), a new run from a full set of lives.
+        Assert.True(WaitUntil(() => Count(app.Output, $"{title}: run started") > runs, StepTimeout), $"replay did not start a run:\n{app.Output}");
         player.WaitFor($"{title}: target up at point", StepTimeout);
     }
 

@@ -16,8 +16,11 @@ public sealed class PointerCursor
     public const float StepFraction = 1f / 96f;
     /// <summary>A direction held this long starts gliding.</summary>
     public const float GlideDelay = 0.25f;
-    /// <summary>Gliding speed at full tilt, in screen heights a second.</summary>
+    /// <summary>Gliding speed at full tilt, in screen heights a second, where the cursor has no bounds.</summary>
     public const float GlideSpeed = 0.45f;
+    /// <summary>When above 0, a held direction at full tilt crosses the bounds in this many seconds, whatever their
+    /// size, instead of gliding at <see cref="GlideSpeed"/> (set by the field the cursor is engaged in).</summary>
+    public float CrossSeconds { get; private set; }
 
     private readonly ScreenInfo screen;
     private bool held, releasePending, moving, hasDevicePosition;
@@ -38,9 +41,10 @@ public sealed class PointerCursor
 
     /// <summary>Takes the pointer inside <paramref name="bounds"/>. A cursor already engaged keeps its place
     /// (held inside the new bounds); a new one starts at <paramref name="start"/>.</summary>
-    public void Engage(Rect bounds, Vector2 start)
+    public void Engage(Rect bounds, Vector2 start, float crossSeconds = 0f)
     {
         Bounds = bounds;
+        CrossSeconds = crossSeconds;
         if (!IsEngaged)
         {
             Position = Clamp(start);
@@ -91,7 +95,9 @@ public sealed class PointerCursor
         if (glide.LengthSquared() > 1f) glide = Vector2.Normalize(glide);
         glide += nav.Stick;
         if (glide.LengthSquared() > 1f) glide = Vector2.Normalize(glide);
-        Position = Clamp(Position + glide * (GlideSpeed * screen.Height * realDelta));
+        var b = Bounds;
+        var speed = CrossSeconds > 0f && b.Width > 0 && b.Height > 0 ? b.Size / CrossSeconds : new Vector2(GlideSpeed * screen.Height);
+        Position = Clamp(Position + glide * speed * realDelta);
         var nowMoving = Position != was;
         if (moving && !nowMoving) Log.Info($"cursor at {Describe(Position)}");
         moving = nowMoving;

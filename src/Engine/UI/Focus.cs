@@ -226,7 +226,8 @@ public sealed class FocusNavigator
 
     private void UpdateCursor()
     {
-        if (IsVisible && Focused is ICursorFocusTarget field) runtime.Cursor.Engage(field.CursorBounds, field.CursorStart);
+        if (IsVisible && Focused is ICursorFocusTarget field)
+            runtime.Cursor.Engage(field.CursorBounds, field.CursorStart, field is CursorArea area ? area.CrossSeconds : 0f);
         else runtime.Cursor.Disengage();
     }
 
@@ -412,12 +413,22 @@ public sealed class CursorArea : Component, ICursorFocusTarget
     /// <summary>While this object is active in the hierarchy, the field cannot take the focus.</summary>
     public SceneObject? Blocker;
 
+    /// <summary>The element whose rectangle the cursor stays in (where the play is: the holes of a board, not its
+    /// frame); the field's own rectangle when none.</summary>
+    public RectLayout? Reach;
+
+    /// <summary>When above 0, held keys or a full stick take the cursor across the field in this many seconds
+    /// (<see cref="PointerCursor.CrossSeconds"/>); otherwise it glides at the cursor's own speed.</summary>
+    public float CrossSeconds;
+
     bool IFocusTarget.IsDefaultFocus => DefaultFocus;
 
     protected internal override void OnEnable() => Runtime.Focus.Add(this);
     protected internal override void OnDisable() => Runtime.Focus.Remove(this);
 
-    public Rect CursorBounds => Area(out var r) ? r : new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
+    public Rect CursorBounds =>
+        Reach.Live() && UiLayout.TryGetNode(Reach.Transform, out var reach) ? reach.ScreenBounds()
+        : Area(out var r) ? r : new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
 
     public Vector2 CursorStart
     {

@@ -21,6 +21,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     /// <summary>The focus goes here first when it arrives on this control's screen.</summary>
     public bool DefaultFocus;
+    /// <summary>Keeps the focus while it is not interactable (a button locked for a moment, such as a machine's
+    /// button while it works), so the focus does not jump to another control; a submit then does nothing.</summary>
+    public bool HoldsFocusWhileLocked;
 
     private Graphic? tinted;
     internal bool pointerInside, pointerDown;
@@ -41,7 +44,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public virtual bool TryGetFocusRect(out Rect screenRect)
     {
         screenRect = default;
-        if (!IsInteractable() || !UiLayout.TryGetNode(Transform, out var node) || node.Alpha <= 0.05f || !node.Interactable) return false;
+        var focusable = IsInteractable() || HoldsFocusWhileLocked && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+        if (!focusable || !UiLayout.TryGetNode(Transform, out var node) || node.Alpha <= 0.05f || !node.Interactable) return false;
         screenRect = node.ScreenBounds();
         var screen = Runtime.Screen;
         var c = screenRect.Center;

@@ -69,11 +69,12 @@ public sealed class CanvasManager : Component
         }
     }
 
-    /// <summary>Button handler: reloads the hub behind the fade, opening on the game screen.</summary>
+    /// <summary>Button handler: reloads the hub behind the fade, opening on the game screen with the game started.</summary>
     public void Replay()
     {
         PlayClick();
         Session.Instance.Replay = true;
+        Session.Instance.StartAtOnce = true;
         Fade.Instance.LoadScene(HubScene, true);
     }
 

@@ -44,11 +44,12 @@ public sealed class HubNotice : Component
     public static string GainText(int gain) => Strings.Count(TextKey.CoinsGained, gain);
 
     /// <summary>"Not enough coins", on the notice of the scene loaded last: a player tried to spend more coins
-    /// than they have.</summary>
+    /// than they have. With no coins at all it says where coins come from instead.</summary>
     public static void NotEnoughCoins()
     {
-        Log.Info("notice: not enough coins");
-        if (Instance is { } notice && notice.Live()) notice.Show(Strings.Get(TextKey.NotEnoughCoins));
+        var broke = ScoreManager.Instance is not { } score || !score.Live() || score.Coin <= 0;
+        Log.Info(broke ? "notice: no coins, earn some" : "notice: not enough coins");
+        if (Instance is { } notice && notice.Live()) notice.Show(Strings.Get(broke ? TextKey.NoCoinsEarnSome : TextKey.NotEnoughCoins));
     }
 
     /// <summary>Slides the notice in with <paramref name="message"/>; a notice on show starts over.</summary>

@@ -14,7 +14,7 @@ public sealed class LevelData : Component
     public List<LevelSingle> Levels = [];
 
     // What was last handed to the store, to notice changes made in place.
-    private (bool IsOpen, int Stars, float Time)[] written = [];
+    private (bool IsOpen, int Stars, float Time, int? Best)[] written = [];
 
     protected override void OnCreate()
     {
@@ -53,15 +53,15 @@ public sealed class LevelData : Component
         {
             var level = Levels[i];
             if (level is null) continue;
-            if (written[i] != (level.IsOpen, level.Stars, level.Time)) return true;
+            if (written[i] != (level.IsOpen, level.Stars, level.Time, level.Best)) return true;
         }
         return false;
     }
 
     private void Remember()
     {
-        if (written.Length != Levels.Count) written = new (bool, int, float)[Levels.Count];
+        if (written.Length != Levels.Count) written = new (bool, int, float, int?)[Levels.Count];
         for (var i = 0; i < written.Length; i++)
-            written[i] = Levels[i] is { } level ? (level.IsOpen, level.Stars, level.Time) : default;
+            written[i] = Levels[i] is { } level ? (level.IsOpen, level.Stars, level.Time, level.Best) : default;
     }
 }

@@ -3,7 +3,8 @@ using PocketArcade.Engine;
 /// <summary>
 /// The hub's level records as the mini-games feed them: every game's record is open from the start, gets
 /// stars from its run's score by the thresholds of <see cref="StarScores"/>, and the timed games (hammer,
-/// gallery, runner) keep their longest time survived as the best time. A record only ever improves.
+/// gallery, runner) keep their longest time survived as the best time; hammer whack and the gallery keep their
+/// best score too. A record only ever improves.
 /// </summary>
 public static class LevelRecords
 {
@@ -13,20 +14,28 @@ public static class LevelRecords
     public const int GameCount = 6;
 
     /// <summary>The score a run needs for one, two and three stars, per game in carousel order: the largest
-    /// single payout of the slot machine (a pair of 9s, a triple of 6s, 777), donuts caught, moles whacked,
-    /// ducks hit, punch points, runner points.</summary>
+    /// single payout of the slot machine (any match, a high triple, 777), donuts caught in a visit, moles
+    /// whacked, ducks hit, the coins of one punch (6 is the top of the scale), runner points (a point a second
+    /// and <see cref="Move.StarPoints"/> a star).</summary>
     public static readonly int[][] StarScores =
     [
-        [10, 40, 100],
+        [1, 2, 40],
         [1, 3, 6],
         [10, 25, 50],
         [10, 25, 50],
-        [300, 600, 900],
-        [10, 30, 60],
+        [2, 4, 6],
+        [20, 50, 100],
     ];
 
     /// <summary>Whether a game's best time is the time survived in its run.</summary>
     public static bool IsTimed(int game) => game is HammerWhack or ShootingGallery or Runner;
+
+    /// <summary>Whether a game's record keeps its best score (<see cref="LevelSingle.Best"/>).</summary>
+    public static bool KeepsScore(int game) => game is HammerWhack or ShootingGallery;
+
+    /// <summary>Whether a record holds anything a run left: a best time or a best score. A game never played
+    /// shows "—" for them.</summary>
+    public static bool HasTime(LevelSingle level) => level.Time > 0f;
 
     /// <summary>The records a scene starts with before anything is stored: every game open, no stars, no time.</summary>
     public static List<LevelSingle> FirstLaunch() => [.. Enumerable.Range(0, GameCount).Select(_ => new LevelSingle(true))];
@@ -56,8 +65,15 @@ public static class LevelRecords
         level.IsOpen = true;
         level.Stars = Math.Max(level.Stars, StarsFor(game, score));
         if (IsTimed(game) && float.IsFinite(seconds)) level.Time = Math.Max(level.Time, seconds);
+        if (KeepsScore(game)) level.Best = Math.Max(level.Best ?? 0, score);
         return true;
     }
+
+    /// <summary>"—", what a record shows for a value no run has left yet.</summary>
+    public const string None = "—";
+
+    /// <summary>The best time as the records show it: minutes and seconds, or "—" before any run of a timed game.</summary>
+    public static string TimeText(LevelSingle? level) => level is not null && HasTime(level) ? HelperFunctions.GetTime(level.Time) : None;
 
     /// <summary>The live holder's records, or none (logged for <paramref name="panel"/>).</summary>
     internal static List<LevelSingle> Current(string panel)

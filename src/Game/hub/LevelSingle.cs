@@ -7,6 +7,9 @@ public sealed class LevelSingle
     public int Stars;
     /// <summary>Best time in seconds.</summary>
     public float Time;
+    /// <summary>Best score of the games that keep one (hammer whack, the gallery); none until a run has ended.
+    /// Records stored before it existed read it as none.</summary>
+    public int? Best;
 
     public LevelSingle() { }
 

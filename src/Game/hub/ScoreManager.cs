@@ -24,6 +24,8 @@ public sealed class ScoreManager : Component
     public int _Coin;
 
     private bool unsaved;
+    // Between OnEnable and OnDisable; a change outside (a game settling as the scene goes) is stored at once.
+    private bool running;
 
     /// <summary>The coin total. Assigning it writes it, as a plain decimal number, into every label of
     /// <see cref="CoinText"/>.</summary>
@@ -37,6 +39,8 @@ public sealed class ScoreManager : Component
             var text = value.ToString(CultureInfo.InvariantCulture);
             foreach (var label in CoinText)
                 if (label.Live()) label.Text = text;
+            // After its save moment the total would otherwise be lost with the scene.
+            if (!running && unsaved && this.Live()) Store();
         }
     }
 
@@ -47,11 +51,16 @@ public sealed class ScoreManager : Component
 
     protected override void OnEnable()
     {
+        running = true;
         Coin = Runtime.Preferences.GetInt(CoinKey, FirstLaunchCoins);
         unsaved = false;
     }
 
-    protected override void OnDisable() => Store();
+    protected override void OnDisable()
+    {
+        running = false;
+        Store();
+    }
 
     protected override void OnAppPause(bool paused)
     {

@@ -1,6 +1,6 @@
 using PocketArcade.Engine;
 
-/// <summary>Each level's stars and its best time, "BEST TIME: mm:ss".</summary>
+/// <summary>Each level's stars and its best time, "BEST TIME: mm:ss", or "BEST TIME: —" before a run has left one.</summary>
 public sealed class StatsPanel : Component, ILocalized
 {
     /// <summary>"BEST TIME: " in the player's language.</summary>
@@ -20,7 +20,7 @@ public sealed class StatsPanel : Component, ILocalized
             if (!tile.Live() || levels[i] is not { } level) continue;
             LevelRecords.LightStars(tile.Transform, level.Stars);
             if (tile.Transform.ChildCount > 1 && tile.Transform.GetChild(1).GetComponent<TextLabel>() is { } label)
-                label.Text = BestTimePrefix + HelperFunctions.GetTime(level.Time);
+                label.Text = BestTimePrefix + LevelRecords.TimeText(level);
         }
     }
 }

@@ -12,6 +12,9 @@ public sealed class Bet : Component
     public int _BetAmount;
     public Button? Spin;
     public TextLabel? BetText;
+    /// <summary>The bet the panel starts at (lowered to the balance): the bet the pay table is made for, since a
+    /// row pays the same whatever the bet. 1 unless the scene sets it.</summary>
+    public int StartBet = 1;
 
     // Set by the machine from the press of the roll button to the result.
     private bool rolling;
@@ -29,7 +32,7 @@ public sealed class Bet : Component
 
     protected override void OnEnable()
     {
-        BetAmount = Balance > 0 ? 1 : 0;
+        BetAmount = Balance > 0 ? Math.Clamp(StartBet, 1, Balance) : 0;
         ApplySpinState();
     }
 
@@ -78,7 +81,10 @@ public sealed class Bet : Component
     {
         if (!Spin.Live()) return;
         var on = BetAmount != 0 && !rolling;
-        Spin.Enabled = on;
+        // With nothing to bet the button is disabled (a press still reaches OnPressSpin's trigger); while the reels
+        // turn it is only locked, so it keeps the keyboard's focus (the ring stays on SPIN) and takes no press.
+        Spin.Enabled = BetAmount != 0;
+        Spin.Interactable = !rolling;
         if (Spin.GetComponent<Image>() is { } image) image.Color = on ? Color.White : SlotMachine.Dimmed;
     }
 }

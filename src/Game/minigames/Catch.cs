@@ -7,7 +7,9 @@ using PocketArcade.Engine;
 /// takes the nearest one (the lowest index on a tie), lifts it to 13 units under the claw and holds it there,
 /// shows its picture on the catch panel for 2 seconds with the win sound, and adds one to that donut kind in
 /// the collection. Then the panel and the ball go. A ball that was caught and hidden keeps being measured
-/// from where it was hidden, so it can be caught again. No cost and no limit.
+/// from where it was hidden, so it can be caught again. No cost and no limit. With a <see cref="Rig"/> the catch is
+/// shown: the claw reaches down for the ball, lifts it to the hold point and drops it into the chute, and the card
+/// comes up (for its 2 seconds) when it lands; which ball and its count are still decided at the press.
 /// </summary>
 public sealed class Catch : Component
 {
@@ -26,6 +28,9 @@ public sealed class Catch : Component
     public TextLabel? CountText;
     /// <summary>The game's place in the hub's records: donuts caught this visit.</summary>
     public int RecordIndex = LevelRecords.ClawMachine;
+
+    /// <summary>The claw's jaws that show each catch; none: the ball jumps to the hold point and the card shows at once.</summary>
+    public ClawRig? Rig;
 
     /// <summary>Catches since the panel opened.</summary>
     public int Caught { get; private set; }
@@ -53,6 +58,21 @@ public sealed class Catch : Component
 
         var claw = Machine.Position;
         var held = new Vector3(claw.X, claw.Y - HoldBelow, 0f);
+        var sprite = ball.GetComponent<SpriteRenderer>()?.Sprite;
+        if (Rig.Live())
+        {
+            // Frozen where it lies for the jaws to take; kinematic, so the others cannot push it from their grip.
+            if (ball.GetComponent<Rigidbody2D>() is { } held2)
+            {
+                held2.GravityScale = 0f;
+                held2.Velocity = Vector2.Zero;
+                held2.AngularVelocity = 0f;
+                held2.BodyType = RigidbodyType2D.Kinematic;
+            }
+            Count(sprite?.Name);
+            Rig.Take(ball, () => ShowCard(sprite));
+            return;
+        }
         if (ball.GetComponent<Rigidbody2D>() is { } body)
         {
             body.GravityScale = 0f;
@@ -64,7 +84,6 @@ public sealed class Catch : Component
         // The measure follows the ball at once, so a second press in the same frame finds it where it hangs.
         Dist[nearest] = Vector3.Distance(held, claw);
 
-        var sprite = ball.GetComponent<SpriteRenderer>()?.Sprite;
         var panel = Catchpanel.Live() ? Catchpanel.Transform.Parent?.SceneObject : null;
         if (Catchpanel.Live()) Catchpanel.Sprite = sprite;
         panel?.SetActive(true);
@@ -75,6 +94,22 @@ public sealed class Catch : Component
         {
             if (panel.Live()) panel.SetActive(false);
             if (caughtBall.Live()) caughtBall.SetActive(false);
+        }, ShowSeconds);
+    }
+
+    private int cards;
+
+    /// <summary>The card for a catch the rig has dropped into the chute: on show for 2 seconds, or until a later
+    /// card's 2 seconds are up.</summary>
+    private void ShowCard(Sprite? sprite)
+    {
+        if (!Catchpanel.Live() || Catchpanel.Transform.Parent?.SceneObject is not { } panel) return;
+        Catchpanel.Sprite = sprite;
+        panel.SetActive(true);
+        var card = ++cards;
+        HelperFunctions.Invoke(this, () =>
+        {
+            if (card == cards && panel.Live()) panel.SetActive(false);
         }, ShowSeconds);
     }
 

@@ -4,12 +4,15 @@ using PocketArcade.Engine;
 /// <summary>
 /// The claw on its rail: while the hub is in play and the joystick is held, the claw travels at 5 units a second
 /// toward the side of the joystick the finger is on (the right when it is exactly over it), and the stick tilts
-/// that way; released, the stick stands upright at once. The keys steer it the same way (<see cref="Steer"/>). The claw is held on the rail between x -8.5 and 8.5,
+/// that way; released, the stick stands upright at once. The keys steer it the same way (<see cref="Steer"/>), faster. The claw is held on the rail between x -8.5 and 8.5,
 /// at z 0.
 /// </summary>
 public sealed class Machine : Component
 {
     public const float Speed = 5f;
+    /// <summary>The keys' and the pad's speed: across the whole rail in 1.5 s (the joystick's 5 units a second
+    /// is for a finger, which can hold on any side for as long as it likes).</summary>
+    public const float KeySpeed = 2f * RailEnd / 1.5f;
     public const float RailEnd = 8.5f;
     public const float Tilt = 25f;
 
@@ -34,7 +37,8 @@ public sealed class Machine : Component
         {
             var right = Clicked ? FingerX() >= JoystickX() : Steer > 0;
             if (Joystick.Live()) Joystick.LocalEulerAngles = new Vector3(0f, 0f, right ? -Tilt : Tilt);
-            var step = (right ? Speed : -Speed) * Runtime.Clock.DeltaTime;
+            var speed = Clicked ? Speed : KeySpeed;
+            var step = (right ? speed : -speed) * Runtime.Clock.DeltaTime;
             Transform.Position += Transform.TransformDirection(new Vector3(step, 0f, 0f));
         }
         else if (Joystick.Live())

@@ -7,14 +7,17 @@ using PocketArcade.Engine;
 /// <see cref="SpeedCurve"/> gives for the time played, tilted to one side; each press anywhere negates the tilt,
 /// so it zig-zags. The tilt turns toward <see cref="Angle"/> along the shorter arc; the picture (child 0) is
 /// counter-rotated to stay upright and mirrored to face the way it goes. A hazard ("H" or "Finish") ends the
-/// run: crash picture, the follow camera stops, the camera shakes, and the hub goes to its lose state.
+/// run: crash picture, the follow camera stops, the camera shakes, and the hub goes to its lose state. The run's
+/// score is a point a whole second survived and <see cref="StarPoints"/> a star picked up.
 /// </summary>
-public sealed class Move : Component
+public sealed class Move : Component, IScoredRun
 {
     public const string HazardTag = "H";
     public const string FinishTag = "Finish";
     /// <summary>The tag of the runner itself, which stars answer to.</summary>
     public const string RunnerTag = "car";
+    /// <summary>Points a star picked up adds to the run's score.</summary>
+    public const int StarPoints = 2;
 
     /// <summary>The picture's drawer, mirrored while the tilt is not positive.</summary>
     public SpriteRenderer? sp;
@@ -36,8 +39,6 @@ public sealed class Move : Component
     public SceneObject? startmenu;
     /// <summary>The run's clock, whole minutes and seconds survived, in two labels (so it makes no text as it runs).</summary>
     public TextLabel? MinutesText, SecondsText;
-    /// <summary>The line of the lose overlay that tells the run's time and the best.</summary>
-    public TextLabel? ResultText;
     /// <summary>The game's place in the hub's records.</summary>
     public int RecordIndex = LevelRecords.Runner;
 
@@ -46,6 +47,23 @@ public sealed class Move : Component
 
     /// <summary>True once a hazard has ended the run.</summary>
     public bool Crashed { get; private set; }
+
+    /// <summary>Stars picked up in this run.</summary>
+    public int StarsPicked { get; private set; }
+
+    /// <summary>The run's score: whole seconds survived plus <see cref="StarPoints"/> a star.</summary>
+    public int RunScore => (int)TimeGame + StarPoints * StarsPicked;
+
+    float IScoredRun.RunSeconds => Crashed ? TimeGame : 0f;
+    int IScoredRun.RecordIndex => RecordIndex;
+
+    /// <summary>A star of this run was picked up (<see cref="Star"/>); stars touched after the crash count nothing.</summary>
+    internal void PickedStar()
+    {
+        if (Crashed) return;
+        StarsPicked++;
+        Log.Info($"Runner: star picked up, score {RunScore}");
+    }
 
     protected override void Start()
     {
@@ -106,14 +124,8 @@ public sealed class Move : Component
         if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() is { } picture && Death.Count > 0)
             picture.Sprite = Death[0];
         CameraShake.Shake(0.25f, 0.25f);
-        var seconds = (int)TimeGame;
-        Log.Info($"Runner: crashed into '{other.Tag}' after {TimeGame:0.0} s");
-        LevelRecords.RecordRun(RecordIndex, seconds, TimeGame);
-        if (ResultText.Live())
-        {
-            var best = LevelData.Instance is { } data && RecordIndex < data.Levels.Count ? data.Levels[RecordIndex].Time : TimeGame;
-            ResultText.Text = Strings.Format(TextKey.RunnerResult, HelperFunctions.GetTime(TimeGame), HelperFunctions.GetTime(MathF.Max(best, TimeGame)));
-        }
+        Log.Info($"Runner: crashed into '{other.Tag}' after {TimeGame:0.0} s, {StarsPicked} stars, score {RunScore}");
+        LevelRecords.RecordRun(RecordIndex, RunScore, TimeGame);
         if (CanvasManager.Instance is { } hub) hub.Gamestate = States.Lose;
     }
 

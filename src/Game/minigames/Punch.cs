@@ -14,8 +14,8 @@ public sealed class Punch : Component
     public const float ScaleBottom = -378f;
     public const float CoinsPerUnit = 1.33f;
     private const float SparkDelay = 0.5f;
-    private const float PayoutDelay = 1f;
-    private const float ResetDelay = 3f;
+    /// <summary>Seconds from the press to the payout, and from the payout to the reset.</summary>
+    public const float PayoutDelay = 1f, ResetDelay = 3f;
     private const float CountSeconds = 0.5f;
 
     public SceneObject? startmenu;

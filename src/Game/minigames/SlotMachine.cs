@@ -28,7 +28,8 @@ public sealed class SlotMachine : Component
     /// <summary>Dimmed or locked pictures and buttons: white at alpha 0.5.</summary>
     internal static readonly Color Dimmed = new(1f, 1f, 1f, 0.5f);
 
-    internal const float ResultSeconds = 3f;
+    /// <summary>Seconds from the press of the roll button to the result.</summary>
+    public const float ResultSeconds = 3f;
     internal const float HighlightSeconds = 0.7f;
     /// <summary>Rows 0 to 7 are triples; rows 8 to 16 pairs; row 17 the single 7.</summary>
     public const int TripleRows = 8;
@@ -47,6 +48,29 @@ public sealed class SlotMachine : Component
         foreach (var reel in NumberList)
             if (reel.Live()) reel.SetText(Shuffle.Digits[0]);
         Log.Info("slot machine: on show");
+    }
+
+    /// <summary>A roll left before its result (the screen changed, the hub reloaded, the app closed) is settled at
+    /// once: its delayed result goes with the panel, so the bet it took would otherwise never be paid.</summary>
+    protected override void OnDisable()
+    {
+        if (IsRolling) Settle();
+    }
+
+    /// <summary>Ends the roll on show now: every reel stops (a steered one on its target, a free one on the digit it
+    /// shows, as it would on its last step), and the result is paid or not as at 3 s.</summary>
+    public void Settle()
+    {
+        if (!IsRolling) return;
+        foreach (var reel in NumberList)
+        {
+            if (!reel.Live()) continue;
+            reel.StopRoutine(nameof(Shuffle.GetNumber));
+            if (reel.Target is >= 0 and <= 9) reel.SetText(Shuffle.Digits[reel.Target]);
+            reel.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        Log.Info("slot machine: roll left before its result, settled at once");
+        CompleteRoll();
     }
 
     /// <summary>Button handler of the roll button.</summary>
@@ -128,7 +152,7 @@ public sealed class SlotMachine : Component
             if (result.Length > 0) Log.Debug(result[..1]);
             Log.Debug("NoMatch");
             Log.Info($"slot machine: rolled {result}, no match");
-            if (Sad.Live()) Sad.Play();
+            if (Sad.Live() && SceneObject.IsRunning) Sad.Play();
         }
         else
         {
@@ -183,6 +207,8 @@ public sealed class SlotMachine : Component
             if (LevelData.Instance is not null) LevelRecords.RecordRun(LevelRecords.SlotMachine, Reward[row], 0f);
         }
         else Log.Error($"{Name}: pay-table row {row} has no reward");
+        // A roll settled as the panel goes pays without the show: nothing of it would be seen.
+        if (!SceneObject.IsRunning) return;
 
         var picture = row < Rewardsp.Count && Rewardsp[row].Live() ? Rewardsp[row] : null;
         foreach (var p in Rewardsp) SetPicture(p, Dimmed);
@@ -210,7 +236,8 @@ public sealed class SlotMachine : Component
     private static void SetButton(Button? button, bool on)
     {
         if (!button.Live()) return;
-        button.Enabled = on;
+        // Locked rather than disabled, so the keyboard's focus stays on it while the reels turn.
+        button.Interactable = on;
         if (button.GetComponent<Image>() is { } image) image.Color = on ? Color.White : Dimmed;
     }
 }

@@ -2,7 +2,7 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// A star on the runner's way: touched by the runner (tagged "car") it plays the pickup sound, stops taking
-/// contacts and shrinks away over a quarter of a second. It counts nothing and stays where it is.
+/// contacts and shrinks away over a quarter of a second, and the runner counts it in its score. It stays where it is.
 /// </summary>
 public sealed class Star : Component
 {
@@ -19,6 +19,7 @@ public sealed class Star : Component
     {
         if (!other.SceneObject.CompareTag(Move.RunnerTag)) return;
         Picked = true;
+        other.SceneObject.GetComponent<Move>()?.PickedStar();
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Item);
         if (circle.Live()) circle.Enabled = false;

@@ -9,7 +9,7 @@ using PocketArcade.Engine;
 /// of <see cref="_life"/>. The score is shown only; the end of a run hands its score and the time from its
 /// first target to its last life to the game's record, which keeps the better of each.
 /// </summary>
-public abstract class TargetGame : Component
+public abstract class TargetGame : Component, IScoredRun
 {
     /// <summary>The lives of this game.</summary>
     public Life? _life;
@@ -23,8 +23,8 @@ public abstract class TargetGame : Component
     /// <summary>The start menu; nothing spawns while it is on show.</summary>
     public SceneObject? startmenu;
 
-    private const float MinSpawnSeconds = 1f;
-    private const float MaxSpawnSeconds = 2.5f;
+    /// <summary>The wait between two targets is drawn from this range.</summary>
+    public const float MinSpawnSeconds = 1f, MaxSpawnSeconds = 2.5f;
 
     private WaitUntil? untilStarted;
     private readonly List<Transform> free = [];
@@ -44,6 +44,9 @@ public abstract class TargetGame : Component
 
     /// <summary>Game seconds from the run's first target to the loss of its last life; 0 before a run has ended.</summary>
     public float SecondsSurvived { get; private set; }
+
+    int IScoredRun.RunScore => CSCORE;
+    float IScoredRun.RunSeconds => SecondsSurvived;
 
     protected override void OnCreate()
     {

@@ -142,6 +142,46 @@ public sealed class RecordsTests
     }
 
     [Fact]
+    public void Two_holders_changed_in_one_frame_both_reach_the_store_in_that_frame()
+    {
+        using var records = new Records();
+        records.Host.StepSeconds(1.1f, Dt);
+        records.Donuts.DonutsCount[2] = 5;
+        records.Levels.Levels[1].Stars = 2;
+        records.Host.Step(1, Dt);
+        // They share the frame's write: neither waits for the next second.
+        Assert.True(records.Runtime.Saves.TryGet<List<int>>(DonutsKey, out var donuts));
+        Assert.Equal([0, 0, 5], donuts);
+        Assert.True(records.Runtime.Saves.TryGet<List<LevelSingle>>(LevelsKey, out var levels));
+        Assert.Equal(2, levels![1].Stars);
+    }
+
+    [Fact]
+    public void A_record_stored_before_the_best_score_existed_reads_it_as_none()
+    {
+        var folder = Directory.CreateTempSubdirectory("old-records-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "saves.json");
+            var store = SaveStore.Open(path);
+            store.Set(LevelsKey, new List<LevelSingle> { new(true, 2, 31.5f) });
+            store.Save();
+            // The stored form of a record as older versions wrote it: no best score.
+            var text = File.ReadAllText(path);
+            var old = System.Text.RegularExpressions.Regex.Replace(text, @",\s*""Best""\s*:\s*null", "");
+            Assert.NotEqual(text, old);
+            File.WriteAllText(path, old);
+            Assert.True(SaveStore.Open(path).TryGet<List<LevelSingle>>(LevelsKey, out var levels));
+            Assert.Equal((true, 2, 31.5f, (int?)null), (levels![0].IsOpen, levels[0].Stars, levels[0].Time, levels[0].Best));
+            Assert.Equal("Best — · 00:31", RunSummary.BestText(LevelRecords.HammerWhack, levels[0]));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_panels_show_closed_levels_dimmed_stars_as_won_best_times_and_donut_counts()
     {
         using var records = new Records();
@@ -152,16 +192,18 @@ public sealed class RecordsTests
         levels[2].Stars = 2; // closed: the selection lights none, the statistics do
         records.Donuts.DonutsCount[0] = 0;
         records.Donuts.DonutsCount[1] = 12;
+        records.Donuts.DonutsCount[2] = 1;
         records.ShowPanels();
 
         Assert.Equal([false, false, false], records.StarsLit(0));
         Assert.Equal([true, true, true], records.StarsLit(1));
         Assert.Equal("BEST TIME: 01:05", records.TimeText(1));
-        Assert.Equal("BEST TIME: 00:00", records.TimeText(0));
+        // A game no run has left a time for shows none, not 00:00.
+        Assert.Equal("BEST TIME: —", records.TimeText(0));
         Assert.Equal(new Color(1, 1, 1, 0.5f), records.Tiles[2].Color);
         Assert.Equal(Color.White, records.Tiles[1].Color);
         Assert.Equal([true, true, false], records.Tiles.Select(t => t.GetComponent<Button>()!.Interactable));
-        Assert.Equal(["0 donuts", "12 donuts", "0 donuts"], records.DonutLabels.Select(l => l.Text));
+        Assert.Equal(["0 donuts", "12 donuts", "1 donut"], records.DonutLabels.Select(l => l.Text));
     }
 
     [Theory]
@@ -199,7 +241,7 @@ public sealed class RecordsTests
             records.Donuts.DonutsCount[0] += 1; // the claw's catch
             Assert.True(LevelRecords.RecordRun(1, 1000, 30f));
             records.ShowPanels();
-            Assert.Equal("1 donuts", records.DonutLabels[0].Text);
+            Assert.Equal("1 donut", records.DonutLabels[0].Text);
             records.Runtime.SetPaused(true);
             Assert.True(records.Runtime.Saves.TryGet<List<LevelSingle>>(LevelsKey, out var levels));
             Assert.Equal(3, levels!.Count);

@@ -79,9 +79,11 @@ public sealed class TextFitTests
         yield return (BridgeGameScene.Name, "SettingsPanel/Card/GhostLineButton/Label", Strings.Get(TextKey.GhostLineOff));
         yield return (HubScene.Name, "Notice/Text", HubNotice.GainText(1005));
         yield return (HubScene.Name, "Notice/Text", Strings.Get(TextKey.NotEnoughCoins));
-        yield return (HubScene.Name, "LoseOverlay5/Card/Message", Strings.Format(TextKey.RunnerResult, "12:34", "56:07"));
+        yield return (HubScene.Name, "Notice/Text", Strings.Get(TextKey.NoCoinsEarnSome));
+        yield return (HubScene.Name, "LoseOverlay5/Card/RunScore", Strings.Format(TextKey.RunScore, 1234, "12:34"));
+        yield return (HubScene.Name, "LoseOverlay5/Card/Best/Time", RunSummary.BestText(LevelRecords.Runner, new LevelSingle(true, 3, 754f)));
+        yield return (HubScene.Name, "LoseOverlay2/Card/Best/Time", RunSummary.BestText(LevelRecords.HammerWhack, new LevelSingle(true, 3, 754f) { Best = 1234 }));
         yield return (HubScene.Name, "LoseOverlay2/Card/RunScore", Strings.Format(TextKey.RunScore, 1234, "12:34"));
-        yield return (HubScene.Name, "LoseOverlay2/Card/Best/Time", Strings.Format(TextKey.RunBest, "12:34"));
         yield return (HubScene.Name, "Collection/Card/Records/Record2/BestTime", StatsPanel.BestTimePrefix + "12:34");
         yield return (HubScene.Name, "Collection/Card/Donuts/Donut0/Count", CollectionPanel.CountText(1234));
         yield return (HubScene.Name, "CatchPanel/Count", Strings.Format(TextKey.ClawYouHave, 1234));

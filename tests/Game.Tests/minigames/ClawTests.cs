@@ -185,14 +185,83 @@ public class ClawTests
         var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
         var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
         var before = hub.Runtime.Scenes.FindAll<CollectionData>().Single().DonutsCount[kind];
+        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
+        var jawsAtRest = rig.Jaws!.Position.Y;
         hub.Tap("CatchButton");
+        var lying = game.Balls[nearest].Position;
+        // Caught and counted at the press; the claw is seen to go for it before the card says so.
         Assert.Equal(before + 1, CollectionData.Instance.DonutsCount[kind]);
-        var ball = game.Balls[nearest].Position;
-        var claw = machine.Transform.Position;
-        Assert.Equal(new Vector2(claw.X, claw.Y - Catch.HoldBelow), new Vector2(ball.X, ball.Y));
-        Assert.True(hub.Object("CatchPanel").ActiveSelf);
         Assert.Equal(1, hub.Records.Levels[LevelRecords.ClawMachine].Stars);
-        hub.Host.StepSeconds(2.2f, Dt);
         Assert.False(hub.Object("CatchPanel").ActiveSelf);
+        Assert.Equal("reach", rig.Phase);
+        var phases = new List<string>();
+        var lowest = float.MaxValue;
+        var claw = machine.Transform.Position;
+        var heldAt = -1f;
+        var start = hub.Runtime.Clock.GameTime;
+        while (!hub.Object("CatchPanel").ActiveSelf && hub.Runtime.Clock.GameTime - start < 4f)
+        {
+            hub.Step();
+            if (phases.Count == 0 || phases[^1] != rig.Phase) phases.Add(rig.Phase);
+            lowest = MathF.Min(lowest, rig.Jaws.Position.Y);
+            var ball = game.Balls[nearest].Position;
+            if (heldAt < 0 && rig.Phase == "carry") heldAt = ball.Y;
+            if (rig.Phase is "reach" or "close") Assert.Equal(lying, ball); // it waits, frozen, for the jaws
+        }
+        Assert.True(hub.Object("CatchPanel").ActiveSelf, "no card");
+        Assert.Equal(["reach", "close", "lift", "carry", "drop"], phases.Take(5));
+        // The jaws went down to the ball, and lifted it to the hold point 13 under the claw.
+        Assert.Equal(lying.Y - ClawRig.GripBelowHinge(rig.JawsRest).Y, lowest, 0.3f);
+        Assert.True(lowest < jawsAtRest - 1f);
+        Assert.Equal(claw.Y - Catch.HoldBelow, heldAt, 0.3f);
+        // Down the chute it went: hidden there, and the card comes up for its 2 seconds.
+        Assert.False(game.Balls[nearest].SceneObject.ActiveSelf);
+        Assert.Equal(ClawMachinePanel.ChuteX, game.Balls[nearest].Position.X, 0.01f);
+        Assert.InRange(hub.Runtime.Clock.GameTime - start, 1.5f, 2.5f);
+        hub.Host.StepSeconds(1.9f, Dt);
+        Assert.True(hub.Object("CatchPanel").ActiveSelf);
+        hub.Host.StepSeconds(0.2f, Dt);
+        Assert.False(hub.Object("CatchPanel").ActiveSelf);
+        Assert.False(rig.Busy);
+    }
+
+    [Fact]
+    public void Pressed_again_while_the_claw_lifts_the_donut_it_is_caught_and_counted_again_and_dropped_once()
+    {
+        var (hub, machine) = Started();
+        using var _ = hub;
+        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
+        hub.Host.StepSeconds(1f, Dt);
+        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
+        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
+        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        var before = CollectionData.Instance.DonutsCount[kind];
+        hub.Tap("CatchButton");
+        Assert.True(hub.Host.StepUntil(() => rig.Phase == "carry", 2f, Dt));
+        // Hanging under the claw it is the nearest ball: caught and counted again.
+        hub.Tap("CatchButton");
+        Assert.Equal(before + 2, CollectionData.Instance.DonutsCount[kind]);
+        Assert.True(hub.Host.StepUntil(() => !rig.Busy, 4f, Dt));
+        Assert.False(game.Balls[nearest].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_catch_left_half_way_keeps_its_count_and_the_next_visit_starts_with_the_claw_at_rest()
+    {
+        var (hub, _) = Started();
+        using var _ = hub;
+        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
+        hub.Host.StepSeconds(1f, Dt);
+        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
+        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
+        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        var before = CollectionData.Instance.DonutsCount[kind];
+        hub.Tap("CatchButton");
+        hub.Step(10);
+        Assert.True(hub.Back()); // Esc: back to the main screen mid-catch
+        hub.Host.StepSeconds(3f, Dt);
+        Assert.Equal(before + 1, CollectionData.Instance.DonutsCount[kind]);
+        Assert.False(rig.Busy);
+        Assert.False(game.Balls[nearest].SceneObject.ActiveSelf);
     }
 }

@@ -85,21 +85,27 @@ public class InTheHubTests
         Assert.True(overlay.ActiveSelf);
         var card = overlay.GetComponentInChildren<RunSummary>()!;
         Assert.Equal($"Score 12 in {HelperFunctions.GetTime(targets.SecondsSurvived)}", card.Score!.Text);
-        Assert.Equal("Best " + HelperFunctions.GetTime(record.Time), card.Best!.Text);
+        Assert.Equal(12, record.Best);
+        Assert.Equal($"Best 12 · {HelperFunctions.GetTime(record.Time)}", card.Best!.Text);
         Assert.Equal([true, false, false], card.Stars!.Transform.Children.Select(s => s.SceneObject.ActiveSelf));
 
-        // Replay: a fresh game on the same panel; a shorter, poorer run leaves the record as it was.
+        // Replay: a fresh game on the same panel, started at once without its start menu; a shorter, poorer
+        // run leaves the record as it was.
         hub.Tap($"ReplayButton{game}");
         hub.Settle();
         targets = Panel(hub, game).GetComponentInChildren<TargetGame>()!;
-        Assert.True(targets.startmenu!.ActiveSelf);
+        Assert.False(targets.startmenu!.ActiveSelf);
+        Assert.False(hub.Session.StartAtOnce);
         Assert.Equal((0, 3), (targets.CSCORE, targets._life!.health));
         var best = record.Time;
-        hub.Tap("StartButton");
-        hub.Settle();
         targets._life.health = 1;
         Assert.True(hub.Host.StepUntil(() => hub.Screens.Gamestate == States.Lose, 30f, ArcadeScene.Dt));
-        Assert.Equal((1, best), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time));
+        Assert.Equal((1, best, 12), (hub.Records.Levels[game].Stars, hub.Records.Levels[game].Time, hub.Records.Levels[game].Best));
+        // The card shows this run: no points, no stars, though the record keeps its star and its best.
+        card = hub.Screens.Overpanels[game].GetComponentInChildren<RunSummary>()!;
+        Assert.StartsWith("Score 0 in ", card.Score!.Text);
+        Assert.All(card.Stars!.Transform.Children, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.Equal($"Best 12 · {HelperFunctions.GetTime(best)}", card.Best!.Text);
     }
 
     [Fact]
@@ -119,12 +125,53 @@ public class InTheHubTests
             for (var i = 0; i < 3; i++) slot.NumberList[i].GetComponent<TextLabel>()!.Text = digits[i].ToString();
             hub.Host.StepSeconds(0.4f, ArcadeScene.Dt);
             var row = SlotMachine.PayingRow(digits, slot.AllCombos);
-            Assert.Equal(before - 1 + slot.Reward[row], hub.Score.Coin);
+            Assert.Equal(before - SlotMachineStage.TableBet + slot.Reward[row], hub.Score.Coin);
             Assert.Equal(stars, hub.Records.Levels[LevelRecords.SlotMachine].Stars);
             // Coins are in flight from the lit row (15 for a triple, 10 otherwise, as many as the pool holds).
             Assert.Equal(Math.Min(coins.maxCoins, row < SlotMachine.TripleRows ? 15 : 10), coins.maxCoins - coins.coinsQueue.Count);
             hub.Host.StepSeconds(1.5f, ArcadeScene.Dt);
             Assert.Equal(coins.maxCoins, coins.coinsQueue.Count);
         }
+    }
+
+    public enum Leave { Home, NextGame, EscToMain }
+
+    [Theory]
+    [InlineData(Leave.Home, "777", 40)]
+    [InlineData(Leave.NextGame, "123", 0)]
+    [InlineData(Leave.EscToMain, "99", 1)]
+    public void A_spin_left_before_its_result_is_settled_at_once_and_logged(Leave how, string steer, int pays)
+    {
+        using var log = Log.Capture();
+        using var hub = OpenOn(LevelRecords.SlotMachine);
+        hub.Tap("StartButton");
+        hub.Settle();
+        var slot = Panel(hub, LevelRecords.SlotMachine).GetComponentInChildren<SlotMachine>()!;
+        var before = hub.Score.Coin;
+        hub.Tap("SpinButton");
+        Assert.True(slot.IsRolling);
+        // Where the reels are bound to stop (the third one, free for a pair, stops on what it shows).
+        slot.Steer(steer);
+        if (steer.Length < 3) slot.NumberList[2].Target = 0;
+        hub.Step(10);
+        switch (how)
+        {
+            case Leave.Home: hub.Tap("HomeButton"); break;
+            case Leave.NextGame: hub.Tap("NextGame"); break;
+            case Leave.EscToMain: Assert.True(hub.Back()); break;
+        }
+        // Well before the 3 s are up the panel has gone, and the roll with it: settled, paid, stored.
+        hub.Host.StepSeconds(1.2f, ArcadeScene.Dt);
+        Assert.False(slot.Live() && slot.SceneObject.ActiveInHierarchy);
+        Assert.False(slot.IsRolling);
+        Assert.Contains(log.Lines, l => l.Message == "slot machine: roll left before its result, settled at once");
+        var result = steer.PadRight(3, '0');
+        Assert.Contains(log.Lines, l => l.Message.StartsWith($"slot machine: rolled {result}", StringComparison.Ordinal));
+        var expected = before - SlotMachineStage.TableBet + pays;
+        Assert.Equal(expected, ScoreManager.Instance!.Coin);
+        Assert.Equal(expected, hub.Prefs.GetInt(ScoreManager.CoinKey, -1));
+        // Nothing is paid twice when the 3 s would have been up.
+        hub.Host.StepSeconds(3f, ArcadeScene.Dt);
+        Assert.Equal(expected, ScoreManager.Instance!.Coin);
     }
 }

@@ -55,6 +55,88 @@ public sealed class KeyboardMiniGameTests
     [Theory]
     [InlineData(LevelRecords.HammerWhack)]
     [InlineData(LevelRecords.ShootingGallery)]
+    public void The_cursor_stays_over_the_targets_and_held_keys_cross_them_in_about_a_second_and_a_half(int game)
+    {
+        var (hub, _) = Started(game);
+        using var _ = hub;
+        var cursor = hub.Runtime.Cursor;
+        Assert.True(cursor.IsEngaged);
+        var stage = hub.Screens.Gm!.GamesPanel[game].Transform.Find("Stage")!.SceneObject;
+        var reach = TargetGameStages.Reach(stage)!.ScreenRect;
+        Assert.Equal(reach, cursor.Bounds);
+        var targets = hub.Runtime.Scenes.FindAll<TargetGame>().Single(g => g.Live());
+        targets._life!.health = 100; // no loss while the keys are held
+        // Every spawn point lies in it.
+        foreach (var point in targets.Points)
+            Assert.True(reach.Contains(point.GetComponent<RectLayout>()!.ScreenRect.Center), $"{point.Name} is outside");
+
+        var keyboard = hub.Runtime.Keyboard;
+        foreach (var (key, edge) in new[] { (Key.Left, reach.XMin), (Key.Down, reach.YMin) })
+        {
+            keyboard.Press(key);
+            hub.Host.StepSeconds(2f, ArcadeScene.Dt);
+            keyboard.Release(key);
+            hub.Step();
+            Assert.Equal(edge, key == Key.Left ? cursor.Position.X : cursor.Position.Y, 0.5f);
+        }
+        // From the left edge to the right one: not yet after a second, there after 1.5 s (and the glide's start).
+        keyboard.Press(Key.Right);
+        hub.Host.StepSeconds(PointerCursor.GlideDelay + 1f, ArcadeScene.Dt);
+        Assert.True(cursor.Position.X < reach.XMax - reach.Width * 0.2f, $"{cursor.Position.X} is already near {reach.XMax}");
+        hub.Host.StepSeconds(0.6f, ArcadeScene.Dt);
+        Assert.Equal(reach.XMax, cursor.Position.X, 0.5f);
+        hub.Host.StepSeconds(1f, ArcadeScene.Dt);
+        Assert.Equal(reach.XMax, cursor.Position.X, 0.5f);
+        keyboard.Release(Key.Right);
+    }
+
+    [Fact]
+    public void Held_keys_take_the_claw_along_its_whole_rail_in_about_a_second_and_a_half()
+    {
+        var (hub, _) = Started(LevelRecords.ClawMachine);
+        using var _ = hub;
+        var claw = hub.Runtime.Scenes.Active.AllObjects().Select(o => o.GetComponent<Machine>()).First(m => m is not null)!;
+        var keyboard = hub.Runtime.Keyboard;
+        keyboard.Press(Key.Left);
+        hub.Host.StepSeconds(2f, ArcadeScene.Dt);
+        keyboard.Release(Key.Left);
+        hub.Step();
+        Assert.Equal(-Machine.RailEnd, claw.Transform.Position.X, 0.01f);
+        keyboard.Press(Key.Right);
+        hub.Host.StepSeconds(1.2f, ArcadeScene.Dt);
+        Assert.True(claw.Transform.Position.X < Machine.RailEnd - 2f);
+        hub.Host.StepSeconds(0.4f, ArcadeScene.Dt);
+        keyboard.Release(Key.Right);
+        Assert.Equal(Machine.RailEnd, claw.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void While_the_reels_turn_the_ring_stays_on_SPIN_and_Enter_there_does_nothing()
+    {
+        using var log = Log.Capture();
+        var (hub, keys) = Started(LevelRecords.SlotMachine);
+        using var _ = hub;
+        var coins = hub.Score.Coin;
+        keys.Tap(Key.Enter);
+        var slot = hub.Runtime.Scenes.FindAll<SlotMachine>().Single(m => m.Live());
+        Assert.True(slot.IsRolling);
+        for (var i = 0; i < 10; i++)
+        {
+            hub.Step(4);
+            Assert.Equal("SpinButton", Focused(hub));
+            keys.Tap(Key.Enter);
+        }
+        // Still in the game, one bet taken, one roll.
+        Assert.Equal(States.Game, hub.Screens.Gamestate);
+        Assert.Single(log.Lines, l => l.Message.StartsWith("slot machine: roll, bet", StringComparison.Ordinal));
+        Assert.True(hub.Host.StepUntil(() => !slot.IsRolling, 4f, ArcadeScene.Dt));
+        Assert.Equal("SpinButton", Focused(hub));
+        Assert.True(hub.Score.Coin >= coins - SlotMachineStage.TableBet);
+    }
+
+    [Theory]
+    [InlineData(LevelRecords.HammerWhack)]
+    [InlineData(LevelRecords.ShootingGallery)]
     public void The_target_under_the_cursor_is_hit_with_Space(int game)
     {
         using var log = Log.Capture();
@@ -102,7 +184,7 @@ public sealed class KeyboardMiniGameTests
         runtime.Keyboard.Release(Key.Right);
         hub.Step();
         var x1 = claw.Transform.Position.X;
-        Assert.Equal(x0 + Machine.Speed * 0.5f, x1, 0.2f);
+        Assert.Equal(x0 + Machine.KeySpeed * 0.5f, x1, 0.3f);
         hub.Host.StepSeconds(0.5f, ArcadeScene.Dt);
         Assert.Equal(x1, claw.Transform.Position.X); // let go, it stops
         runtime.Gamepad.SetStick(new System.Numerics.Vector2(-1f, 0f));

@@ -140,6 +140,38 @@ public class PunchTests
     }
 
     [Fact]
+    public void The_record_takes_the_coins_of_one_punch_not_the_panels_total()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        // Two punches of 3 coins: a total of 6, which would be three stars; one punch of 3 is one.
+        for (var i = 0; i < 2; i++)
+        {
+            PunchAt(hub, punch, Punch.ScaleBottom + 2.3f);
+            hub.Host.StepSeconds(4.2f, ArcadeScene.Dt);
+        }
+        Assert.Equal(6, punch.CSCORE);
+        Assert.Equal(1, hub.Records.Levels[LevelRecords.PunchMachine].Stars);
+    }
+
+    [Fact]
+    public void The_marker_runs_from_the_foot_of_the_scale_to_a_top_that_pays_6_coins()
+    {
+        var (hub, punch) = Started();
+        using var _ = hub;
+        float low = float.MaxValue, high = float.MinValue;
+        for (var i = 0; i < 200; i++)
+        {
+            hub.Step();
+            var y = punch.Killi!.LocalPosition.Y;
+            (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
+        }
+        Assert.Equal(Punch.ScaleBottom, low, 0.05f);
+        Assert.Equal(6, Punch.PayoutFor(high));
+        Assert.Equal(Punch.ScaleBottom + 4.6f, high, 0.05f);
+    }
+
+    [Fact]
     public void The_marker_holds_still_from_the_press_to_the_reading_a_second_later()
     {
         var (hub, punch) = Started();

@@ -49,6 +49,65 @@ public class RunnerTests
     }
 
     [Fact]
+    public void A_finger_held_down_turns_the_runner_once_not_every_frame()
+    {
+        var (hub, move) = Started();
+        using var _ = hub;
+        move.Angle = 30f;
+        hub.Host.Pointer.Press(new Vector2(270, 300));
+        hub.Step(12);
+        Assert.Equal(-30f, move.Angle);
+        hub.Host.Pointer.Release();
+        hub.Step(3);
+        Assert.Equal(-30f, move.Angle);
+        TapWindow(hub);
+        hub.Step();
+        Assert.Equal(30f, move.Angle);
+    }
+
+    [Fact]
+    public void A_run_starts_with_three_clear_rows_and_the_fourth_holds_one_obstacle()
+    {
+        // The designed opening: three rows to find the rhythm, then one obstacle a row.
+        const int ClearRows = 3;
+        using var hub = new ArcadeScene().Open();
+        hub.Tap($"Game{LevelRecords.Runner}");
+        hub.Settle();
+        var move = hub.Runtime.Scenes.FindAll<Move>().Single();
+        var spawner = hub.Runtime.Scenes.FindAll<Spawner>().Single();
+        // The start menu is still up: the runner stands where the rows were measured from.
+        var start = move.Transform.Position.Y;
+        var obstacleRows = hub.Runtime.Scenes.Active.AllObjects()
+            .Where(o => o.ActiveSelf && o.Name.StartsWith("Obstacle", StringComparison.Ordinal) && o.CompareTag(Move.HazardTag))
+            .Select(o => (int)MathF.Round((start - o.Transform.Position.Y) / spawner.RowGap) - 1)
+            .ToList();
+        Assert.NotEmpty(obstacleRows);
+        Assert.Equal(ClearRows, obstacleRows.Min());
+        Assert.Single(obstacleRows, r => r == ClearRows);
+    }
+
+    [Fact]
+    public void Stars_picked_up_count_in_the_runs_score_and_its_stars()
+    {
+        var (hub, move) = Started(contacts: true);
+        using var _ = hub;
+        var stars = hub.Runtime.Scenes.FindAll<Star>().Where(s => s.SceneObject.ActiveSelf && !s.Picked).Take(3).ToList();
+        Assert.Equal(3, stars.Count);
+        foreach (var star in stars)
+        {
+            star.Transform.Position = move.Transform.Position;
+            hub.Host.StepSeconds(0.1f, Dt);
+        }
+        Assert.Equal(3, move.StarsPicked);
+        Assert.Equal((int)move.TimeGame + 3 * Move.StarPoints, move.RunScore);
+        Hazard(move, Move.HazardTag, Vector2.Zero);
+        hub.Step(3);
+        Assert.Equal(move.RunScore, (int)move.TimeGame + 6);
+        var summary = hub.Screens.Overpanels[LevelRecords.Runner].GetComponentInChildren<RunSummary>()!;
+        Assert.Equal($"Score {move.RunScore} in {HelperFunctions.GetTime(move.TimeGame)}", summary.Score!.Text);
+    }
+
+    [Fact]
     public void A_press_swings_the_tilt_back_through_0_never_round_through_180_with_the_picture_upright()
     {
         var (hub, move) = Started();
@@ -170,7 +229,8 @@ public class RunnerTests
         Assert.Equal(States.Lose, hub.Screens.Gamestate);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(["box False", "animator False", "follow False", "picture runner_crash"], probe.Seen);
-        Assert.Contains("Time 00:01", move.ResultText!.Text);
+        var summary = overlay.GetComponentInChildren<RunSummary>()!;
+        Assert.Equal($"Score {move.RunScore} in 00:01", summary.Score!.Text);
         var record = hub.Records.Levels[LevelRecords.Runner];
         Assert.InRange(record.Time, 1f, 1.7f);
 

@@ -5,6 +5,9 @@ namespace Game.Tests.minigames;
 
 public class SlotMachineTests
 {
+    /// <summary>The bet the panel starts at with enough coins: the pay table's bet.</summary>
+    private const int TableBet = 2;
+
     private static readonly string[] ShippedCombos = SlotMachineStage.PayTable.Select(r => r.Combo).ToArray();
 
     private static MiniGameScene OpenSlot(int coins = 1000) => new MiniGameScene(Games.Slot, coins).Open();
@@ -63,6 +66,32 @@ public class SlotMachineTests
     }
 
     [Fact]
+    public void Half_the_rolls_are_steered_and_every_row_is_drawn_the_single_7_included()
+    {
+        using var scene = OpenSlot(100000);
+        using var log = Log.Capture();
+        var drawn = new int[SlotMachineStage.PayTable.Length];
+        var steered = 0;
+        const int Rolls = 720;
+        for (var i = 0; i < Rolls; i++)
+        {
+            scene.Slot.OnClickRoll();
+            var targets = string.Concat(scene.Slot.NumberList.Select(r => r.Target < 0 ? "" : r.Target.ToString()));
+            if (targets.Length > 0)
+            {
+                steered++;
+                // The targets name the entry drawn (the pay table holds each combination once).
+                drawn[Array.IndexOf(ShippedCombos, targets)]++;
+            }
+            scene.Slot.Settle();
+        }
+        Assert.InRange(steered, Rolls * 0.4, Rolls * 0.6);
+        Assert.All(drawn, count => Assert.True(count > 0));
+        // A roll steered onto the single 7 is paid by it unless its free reels make a pair or a triple of 7s.
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("slot machine: rolled 7", StringComparison.Ordinal) && l.Message.EndsWith("row 17 pays 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Steered_reels_stop_on_their_targets_and_the_free_ones_on_their_last_digit()
     {
         using var scene = OpenSlot();
@@ -80,10 +109,10 @@ public class SlotMachineTests
 
     [Theory]
     [InlineData(0, 0, false)]
-    [InlineData(1, 1, true)]
-    [InlineData(500, 1, true)]
+    [InlineData(1, 1, true)]     // the table's bet, lowered to the balance
+    [InlineData(500, 2, true)]
     [InlineData(-20, 0, false)]
-    public void Entering_the_panel_bets_1_when_there_are_coins_else_0_with_spin_locked(int coins, int bet, bool spin)
+    public void Entering_the_panel_bets_the_tables_bet_when_there_are_coins_else_0_with_spin_locked(int coins, int bet, bool spin)
     {
         using var scene = OpenSlot(coins);
         var betPanel = scene.Slot.bet!;
@@ -94,12 +123,12 @@ public class SlotMachineTests
     }
 
     [Theory]
-    [InlineData(100, new[] { 10, 10, 1 }, 22, true)]
-    [InlineData(5, new[] { 10 }, 5, true)]           // past the balance: the balance
-    [InlineData(100, new[] { -10 }, 0, false)]       // below 0: 0, which locks Spin
-    [InlineData(100, new[] { -1, 1 }, 1, true)]
-    [InlineData(100, new[] { 10, -1, -1 }, 9, true)]
-    [InlineData(0, new[] { 1, 10 }, 0, false)]
+    [InlineData(100, new[] { 2, 2, 2 }, 8, true)]
+    [InlineData(5, new[] { 2, 2 }, 5, true)]         // past the balance: the balance
+    [InlineData(100, new[] { -2 }, 0, false)]        // below 0: 0, which locks Spin
+    [InlineData(100, new[] { -2, 2 }, 2, true)]
+    [InlineData(3, new[] { 2, -2 }, 1, true)]
+    [InlineData(0, new[] { 2 }, 0, false)]
     public void Bet_steps_keep_the_bet_between_0_and_the_balance(int coins, int[] steps, int bet, bool spin)
     {
         using var scene = OpenSlot(coins);
@@ -117,7 +146,7 @@ public class SlotMachineTests
     public void A_roll_takes_the_bet_locks_the_button_for_3_seconds_then_reads_the_reels()
     {
         using var scene = OpenSlot(1000);
-        scene.Slot.bet!.OnClickChange(9);
+        scene.Slot.bet!.OnClickChange(10 - TableBet);
         var roll = scene.Slot.roll!;
         scene.Host.Pointer.Press(roll.GetComponent<RectLayout>()!.ScreenRect.Center);
         scene.Step();
@@ -127,7 +156,7 @@ public class SlotMachineTests
         Assert.Equal(990, scene.Score.Coin);
         Assert.Equal("990", scene.CoinLabel.Text);
         Assert.Equal(1, scene.Plays(scene.Click));
-        Assert.False(roll.Enabled);
+        Assert.False(roll.Interactable);
         Assert.Equal(0.5f, roll.GetComponent<Image>()!.Color.A);
 
         // Pressing again while the reels turn takes nothing more.
@@ -139,7 +168,7 @@ public class SlotMachineTests
         Assert.True(scene.Slot.IsRolling);
         scene.Step(2);
         Assert.False(scene.Slot.IsRolling);
-        Assert.True(roll.Enabled);
+        Assert.True(roll.Interactable);
         Assert.Equal(1f, roll.GetComponent<Image>()!.Color.A);
     }
 
@@ -149,7 +178,7 @@ public class SlotMachineTests
         using var scene = OpenSlot(1000);
         using var log = Log.Capture();
         RollShowing(scene, "123");
-        Assert.Equal(999, scene.Score.Coin);
+        Assert.Equal(1000 - TableBet, scene.Score.Coin);
         Assert.True(scene.Slot.Sad!.IsPlaying);
         Assert.Contains("1", log.Messages);
         Assert.Contains("NoMatch", log.Messages);
@@ -165,7 +194,7 @@ public class SlotMachineTests
         using var scene = OpenSlot(1000);
         using var log = Log.Capture();
         RollShowing(scene, digits);
-        Assert.Equal(1000 - 1 + SlotMachineStage.PayTable[row].Coins, scene.Score.Coin);
+        Assert.Equal(1000 - TableBet + SlotMachineStage.PayTable[row].Coins, scene.Score.Coin);
         Assert.Contains(logged, log.Messages);
         Assert.False(scene.Slot.Sad!.IsPlaying);
         var pictures = scene.Slot.Rewardsp;
@@ -185,7 +214,7 @@ public class SlotMachineTests
     public void The_payout_does_not_depend_on_the_bet(int bet)
     {
         using var scene = OpenSlot(1000);
-        scene.Slot.bet!.OnClickChange(bet - 1);
+        scene.Slot.bet!.OnClickChange(bet - TableBet);
         Assert.Equal(bet, scene.Slot.bet.BetAmount);
         RollShowing(scene, "555");
         Assert.Equal(1000 - bet + SlotMachineStage.PayTable[4].Coins, scene.Score.Coin);
@@ -197,7 +226,7 @@ public class SlotMachineTests
     public void A_win_at_the_coin_limit_keeps_the_total_at_the_limit_and_stores_it()
     {
         using var scene = OpenSlot(int.MaxValue);
-        RollShowing(scene, "555");
+        RollShowing(scene, "777");
         Assert.Equal(int.MaxValue, scene.Score.Coin);
         Assert.Equal("2147483647", scene.CoinLabel.Text);
         scene.Step(2f);
@@ -220,7 +249,7 @@ public class SlotMachineTests
         var shown = string.Concat(ReelTexts(scene.Slot));
         var row = SlotMachine.PayingRow(shown, ShippedCombos);
         var paid = row < 0 ? 0 : SlotMachineStage.PayTable[row].Coins;
-        Assert.Equal(1000 - 1 + paid, scene.Score.Coin);
+        Assert.Equal(1000 - TableBet + paid, scene.Score.Coin);
         Assert.Contains(row < 0 ? "NoMatch" : row == 17 ? "Matched 7 number" : "Matched" + row, log.Messages);
     }
 

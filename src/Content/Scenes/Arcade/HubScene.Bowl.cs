@@ -4,8 +4,9 @@ using static PocketArcade.Content.UiBuilder;
 
 namespace PocketArcade.Content;
 
-/// <summary>The glass bowl at the foot of the main screen: a few donuts in it, each a <see cref="global::Ball"/>, jump
-/// one second after the screen opens and tumble back into the bowl.</summary>
+/// <summary>The glass bowl at the foot of the main screen: a few donuts in it (of the kinds the player has caught
+/// most, <see cref="global::BowlDonuts"/>), each a <see cref="global::Ball"/>, jump one second after the screen opens
+/// and tumble back into the bowl.</summary>
 public static partial class HubScene
 {
     /// <summary>Where the bowl's little world lies: far below the hub camera's view and away from the games' worlds.</summary>
@@ -42,8 +43,12 @@ public static partial class HubScene
 
         Vector2[] places = [new(-1.9f, -2.2f), new(0f, -2.8f), new(1.9f, -2.2f), new(-0.7f, -0.6f)];
         int[] kinds = [0, 3, 4, 7];
+        // The bowl shows the kinds caught most, these until enough have been caught.
+        var shown = world.AddComponent<global::BowlDonuts>();
+        shown.Defaults.AddRange(kinds);
+        for (var k = 0; k < DonutKinds; k++) shown.Kinds.Add(ClawMachinePanel.DonutBallSprite(sprites, k, DonutRadius, $"donut_{k}"));
         for (var i = 0; i < BowlDonuts; i++)
-            BowlDonut(world, sprites, kinds[i], i, places[i]);
+            shown.Donuts.Add(BowlDonut(world, sprites, kinds[i], i, places[i]));
 
         var window = Element(screen, "Bowl", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(400, 340), new Vector2(0.5f, 0));
         var drawn = window.AddComponent<WorldWindow>();
@@ -86,7 +91,7 @@ public static partial class HubScene
         lid.AddComponent<BoxCollider2D>().Size = new Vector2(2f * BowlRadius, thickness);
     }
 
-    private static void BowlDonut(SceneObject world, SpriteLibrary sprites, int kind, int index, Vector2 at)
+    private static SpriteRenderer BowlDonut(SceneObject world, SpriteLibrary sprites, int kind, int index, Vector2 at)
     {
         var o = SceneObject.CreateChild(world, $"BowlDonut{index}");
         o.Transform.LocalPosition = new Vector3(at, 0f);
@@ -102,5 +107,6 @@ public static partial class HubScene
         picture.SortingOrder = 5;
         picture.Sprite = ClawMachinePanel.DonutBallSprite(sprites, kind, DonutRadius, $"donut_{kind}");
         o.AddComponent<global::Ball>();
+        return picture;
     }
 }

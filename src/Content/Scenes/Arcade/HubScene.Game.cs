@@ -100,6 +100,8 @@ public static partial class HubScene
             });
         start.DefaultFocus = true;
         Pulse(start.SceneObject, 0.05f, 0.7f);
+        var replay = panel.AddComponent<StartOnReplay>();
+        (replay.Game, replay.StartButton) = (game.Index, start);
         return panel;
     }
 
@@ -119,6 +121,23 @@ public static partial class HubScene
         var stats = holder.AddComponent<RecordStars>();
         stats.Game = game;
         stats.Stars = lit;
+    }
+
+    /// <summary>After a lose overlay's Replay, presses the game's Start for the player as the panel first runs, so
+    /// another go needs no second press (<see cref="Session.StartAtOnce"/>).</summary>
+    public sealed class StartOnReplay : Component
+    {
+        public int Game;
+        public Button? StartButton;
+
+        protected override void Start()
+        {
+            var session = Session.Instance;
+            if (!session.StartAtOnce || session.CurrentGame != Game || !StartButton.Live()) return;
+            session.StartAtOnce = false;
+            Log.Info($"game {Game}: replay starts at once");
+            StartButton.Click();
+        }
     }
 
     /// <summary>Lights a game's best stars from its record each time it is shown.</summary>

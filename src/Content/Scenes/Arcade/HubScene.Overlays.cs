@@ -29,16 +29,19 @@ public static partial class HubScene
         coins.spread = 120;
     }
 
+    private const float NoticeWidth = 780;
+
     private static void BuildNotice(SceneObject hub, SpriteLibrary sprites)
     {
-        var panel = Element(hub, "Notice", Centre, Vector2.Zero, new Vector2(600, 140));
+        // Wide enough for two lines: "where coins come from" when there are none.
+        var panel = Element(hub, "Notice", Centre, Vector2.Zero, new Vector2(NoticeWidth, 150));
         Picture(panel, sprites.Get("notice_panel"), sliced: true);
         panel.AddComponent<CanvasGroup>();
         var coin = Element(panel, "Coin", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(90, 90), new Vector2(0, 0.5f));
         Picture(coin, sprites.Get("icon_coin"));
-        var text = Label(Filling(panel, "Text", 130, 10, 30, 10), "", 52, Color.White);
-        text.Wrap = false;
-        panel.AddComponent<BoxCollider2D>().Size = new Vector2(600, 140);
+        var text = Label(Filling(panel, "Text", 130, 8, 30, 8), "", 44, Color.White);
+        text.Wrap = true;
+        panel.AddComponent<BoxCollider2D>().Size = new Vector2(NoticeWidth, 150);
         panel.AddComponent<ChangePosition>().Pos = Position.Right;
         panel.AddComponent<Close>();
         panel.Transform.Position = new Vector3(0, 560, 0);
@@ -48,6 +51,6 @@ public static partial class HubScene
         notice.Panel = panel;
         notice.Text = text;
         // Fully on screen, 30 units in from the right edge.
-        notice.ShownX = Canvas.ReferenceWidth / 2 - 300 - 30;
+        notice.ShownX = Canvas.ReferenceWidth / 2 - NoticeWidth / 2 - 30;
     }
 }

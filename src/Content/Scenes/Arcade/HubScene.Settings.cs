@@ -5,12 +5,14 @@ using static PocketArcade.Content.UiBuilder;
 namespace PocketArcade.Content;
 
 /// <summary>The settings screen: effects and music (the settings screen's rows), the comfort rows shared with the
-/// car game (volumes, screen shake), vibration and language (the settings panel's rows), and Back.</summary>
+/// car game (volumes, screen shake), vibration (only on a device that can vibrate, Android) and language (the
+/// settings panel's rows), and Back.</summary>
 public static partial class HubScene
 {
     private const float CardWidth = 940, RowWidth = 860, SwitchRowHeight = 120, RowGap = 34;
 
-    private static SceneObject SettingsScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, out SettingScreen? settingScreen)
+    private static SceneObject SettingsScreen(SceneObject hub, SpriteLibrary sprites, CanvasManager screens, bool canVibrate,
+        out SettingScreen? settingScreen)
     {
         var screen = Screen(hub, "Setting");
         Header(screen, TextKey.Settings);
@@ -20,7 +22,9 @@ public static partial class HubScene
         // Top down: the two sound switches, the comfort rows, vibration and language.
         var comfortHeight = ComfortRowsHeight;
         const float LanguageHeight = 220, Padding = 56;
-        var cardHeight = Padding * 2 + 3 * SwitchRowHeight + comfortHeight + LanguageHeight + 3 * RowGap + RowGap;
+        // A computer cannot vibrate: there the vibration row, which would do nothing, is left out.
+        var vibration = canVibrate ? SwitchRowHeight + RowGap : 0f;
+        var cardHeight = Padding * 2 + 2 * SwitchRowHeight + vibration + comfortHeight + LanguageHeight + 2 * RowGap + RowGap;
         // The card grows with the interface in the room under the header.
         var body = Filling(screen, "Body", 0, 30, 0, 270);
         var card = Grows(Element(body, "Card", Centre, new Vector2(0, 0), new Vector2(CardWidth, cardHeight)), 24);
@@ -37,12 +41,12 @@ public static partial class HubScene
         ComfortRows(comfort, RowWidth, sprites, Outline, () => SoundManager.Instance.PlayOnshootSound(SoundManager.Instance.Click));
         y -= comfortHeight + RowGap;
 
-        var more = Element(card, "SettingPanel", Centre, new Vector2(0, y - (SwitchRowHeight + RowGap + LanguageHeight) / 2),
-            new Vector2(RowWidth, SwitchRowHeight + RowGap + LanguageHeight));
+        var more = Element(card, "SettingPanel", Centre, new Vector2(0, y - (vibration + LanguageHeight) / 2),
+            new Vector2(RowWidth, vibration + LanguageHeight));
         var panel = more.AddComponent<SettingPanel>();
         panel.Colors.AddRange([Color.White, ChoiceTint.Normal]);
-        panel.Vib.AddRange(SwitchRow(more, sprites, TextKey.Vibration, 0, ["icon_vibrate", "icon_vibrate"], v => panel.ToggleVibration(v)));
-        panel.Lang.AddRange(LanguageRow(more, sprites, -(SwitchRowHeight + RowGap), LanguageHeight,
+        if (canVibrate) panel.Vib.AddRange(SwitchRow(more, sprites, TextKey.Vibration, 0, ["icon_vibrate", "icon_vibrate"], v => panel.ToggleVibration(v)));
+        panel.Lang.AddRange(LanguageRow(more, sprites, -vibration, LanguageHeight,
             [("lang_en", TextKey.LanguageEnglish), ("lang_ru", TextKey.LanguageRussian), ("lang_pt", TextKey.LanguagePortuguese)], v => panel.ToggleLang(v)));
 
         settingScreen = view;

@@ -85,7 +85,7 @@ public static partial class HubScene
         var coins = coinsLayer.AddComponent<CoinsManager>();
 
         var main = MainScreen(hub, sprites, screens, score);
-        var setting = SettingsScreen(hub, sprites, screens, out keys.Settings);
+        var setting = SettingsScreen(hub, sprites, screens, runtime.Android.IsAndroid, out keys.Settings);
         var game = GameScreen(hub, sprites, runtime, screens, score, coins, out var carousel, out keys.Help);
         var collection = CollectionScreen(hub, sprites, screens);
 

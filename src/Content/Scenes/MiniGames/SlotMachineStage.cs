@@ -13,17 +13,23 @@ namespace PocketArcade.Content;
 /// </summary>
 public static class SlotMachineStage
 {
-    /// <summary>The pay table, row by row: the combination and the coins it pays, whatever the bet. The bet
-    /// steps are 1 and 10: a pair pays back a small bet, a triple ten times a big step, 777 a hundred coins.</summary>
+    /// <summary>The bet the pay table is made for, and the bet the panel starts at. A row pays the same whatever
+    /// the bet, so a higher bet only loses faster; the table's title says which bet it is made for.</summary>
+    public const int TableBet = 2;
+
+    /// <summary>The pay table, row by row: the combination and the coins it pays, whatever the bet. Half the rolls
+    /// are steered onto a row, so more than half of all rolls pay something: 777 is the jackpot (20 × the table's
+    /// bet), the high triples give the bet back, every other match half of it. With the steering a roll pays
+    /// back about 95 % of the table's bet (docs/arcade-economy.md, computed from these numbers).</summary>
     public static readonly (string Combo, int Coins)[] PayTable =
     [
-        ("777", 100), ("999", 60), ("888", 50), ("666", 40), ("555", 30), ("444", 25), ("333", 20), ("222", 15),
-        ("77", 12), ("99", 10), ("88", 9), ("66", 8), ("55", 7), ("44", 6), ("33", 5), ("22", 4), ("11", 3),
-        ("7", 2),
+        ("777", 40), ("999", 2), ("888", 2), ("666", 2), ("555", 1), ("444", 1), ("333", 1), ("222", 1),
+        ("77", 1), ("99", 1), ("88", 1), ("66", 1), ("55", 1), ("44", 1), ("33", 1), ("22", 1), ("11", 1),
+        ("7", 1),
     ];
 
-    /// <summary>The bet buttons' steps, left to right.</summary>
-    public static readonly int[] BetSteps = [-10, -1, 1, 10];
+    /// <summary>The bet buttons' steps, left to right: one table bet down or up.</summary>
+    public static readonly int[] BetSteps = [-TableBet, TableBet];
 
     public static readonly IReadOnlyList<string> Sprites =
         ["slot_cabinet", "slot_reel", "slot_row", "sad_face", "icon_coin", "button_blue", "button_red", "button_green", "panel"];
@@ -69,7 +75,10 @@ public static class SlotMachineStage
         var board = Picture(table, sprites.Get("panel"), sliced: true);
         board.SliceScale = 0.45f;
         board.Color = Color.FromHex("#7A4FC8");
-        Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), TextKey.SlotPayTable, 36, Gold);
+        var title = Text(Element(table, "Title", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(800, 44)), TextKey.SlotPayTableFor, 36, Gold);
+        // The title tells the bet the table is made for.
+        title.GetComponent<LocalizedText>()!.Argument = TableBet;
+        title.Text = Strings.Format(TextKey.SlotPayTableFor, TableBet);
 
         const float rowHeight = 42f, pitch = 46f, top = -80f;
         for (var row = 0; row < PayTable.Length; row++)
@@ -107,8 +116,9 @@ public static class SlotMachineStage
     {
         var bar = Element(stage, "BetBar", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(920, 100));
         var bet = bar.AddComponent<Bet>();
+        bet.StartBet = TableBet;
         machine.bet = bet;
-        var xs = new[] { -390f, -260f, 260f, 390f };
+        var xs = new[] { -370f, 370f };
         for (var i = 0; i < BetSteps.Length; i++)
         {
             var step = BetSteps[i];
@@ -125,6 +135,7 @@ public static class SlotMachineStage
         var spin = LabelButton(stage, "SpinButton", TextKey.SlotSpin, sprites.Get("button_green"), new Vector2(1, 1), new Vector2(-140, -318),
             new Vector2(240, 170), machine.OnClickRoll, 58);
         spin.DefaultFocus = true;
+        spin.HoldsFocusWhileLocked = true;
         bet.Spin = spin;
         machine.roll = spin;
         // While Spin does not respond, a press on it still reaches the bet, which says when coins are lacking.

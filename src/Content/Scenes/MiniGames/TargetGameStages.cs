@@ -21,6 +21,12 @@ public static class TargetGameStages
     public static readonly IReadOnlyList<string> GallerySprites =
         ["gallery_wall", "gallery_awning", "gallery_rail", "duck", .. Strings.PictureNames("hit_bang"), "particle_star", "crosshair", "heart_empty", "icon_heart", "bar_back", "star_on", "star_off"];
 
+    /// <summary>The element over the part of a stage where targets come up.</summary>
+    public const string ReachName = "Reach";
+
+    /// <summary>The stage's <see cref="ReachName"/> element.</summary>
+    public static RectLayout? Reach(SceneObject stage) => stage.Transform.Find(ReachName)?.SceneObject.GetComponent<RectLayout>();
+
     /// <summary>Fills <paramref name="stage"/> with the hammer game, whose play waits for <paramref name="startMenu"/>.</summary>
     public static Hammer BuildHammer(SceneObject stage, SpriteLibrary sprites, SceneObject startMenu)
     {
@@ -44,6 +50,8 @@ public static class TargetGameStages
             game.Points.Add(point.Transform);
         }
         game.Duck.Add(Target<Mole>("Mole", sprites, "mole", "hit_pow", new Vector2(180, 207), baseline: -40));
+        // Where the moles can be: the keyboard's cursor stays in here, over the holes.
+        Element(stage, ReachName, Middle, new Vector2(0, -36), new Vector2(820, 790));
         Hud(stage, sprites, game, -70);
         game.startmenu = startMenu;
         OverStage(startMenu);
@@ -74,6 +82,8 @@ public static class TargetGameStages
             }
         }
         game.Duck.Add(Target<Duck>("Duck", sprites, "duck", "hit_bang", new Vector2(130, 173), baseline: 0));
+        // Where the ducks can be: the keyboard's cursor stays in here, over the rails.
+        Element(stage, ReachName, Middle, new Vector2(0, -78), new Vector2(810, 615));
         Hud(stage, sprites, game, -245);
 
         var sight = Element(stage, "Crosshair", Middle, Vector2.Zero, new Vector2(100, 100));
@@ -87,17 +97,17 @@ public static class TargetGameStages
         return game;
     }
 
-    /// <summary>The lose card's lines for a target game: the run's score and time under the title card, and the
-    /// game's record (stars and best time) under them, in place of the card's own message.</summary>
-    public static RunSummary LoseSummary(SceneObject card, SpriteLibrary sprites, TargetGame game)
+    /// <summary>The lose card's lines for a game with runs: the run's score and time under the title card, this run's
+    /// stars and the game's record under them, in place of the card's own message.</summary>
+    public static RunSummary LoseSummary(SceneObject card, SpriteLibrary sprites, Component game)
     {
         var summary = card.AddComponent<RunSummary>();
         summary.Game = game;
-        if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var score = Element(card, "RunScore", Middle, new Vector2(0, -10), new Vector2(800, 80));
+        if (card.Transform.Find("TitleCard") is { } title) title.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        var score = Element(card, "RunScore", Middle, new Vector2(0, -22), new Vector2(800, 76));
         summary.Score = Label(score, "", 56, Color.FromHex("#2B1A63"));
-        var best = Element(card, "Best", Middle, new Vector2(0, -95), new Vector2(640, 80));
-        var stars = Element(best, "Stars", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(230, 72), new Vector2(0, 0.5f));
+        // This run's stars under its score; the record's best under them.
+        var stars = Element(card, "RunStars", Middle, new Vector2(0, -96), new Vector2(230, 72));
         for (var s = 0; s < 3; s++)
             Picture(Element(stars, $"Off{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_off"))
                 .Color = new Color(0.17f, 0.1f, 0.39f, 0.35f);
@@ -105,7 +115,8 @@ public static class TargetGameStages
         for (var s = 0; s < 3; s++)
             Picture(Element(lit, $"Star{s}", new Vector2(0, 0.5f), new Vector2(38 + s * 76, 0), new Vector2(70, 70)), sprites.Get("star_on"));
         summary.Stars = lit;
-        summary.Best = Label(Filling(best, "Time", 270, 0, 20, 0), "", 46, Color.FromHex("#5B3A1E"), HorizontalAlignment.Left);
+        var best = Element(card, "Best", Middle, new Vector2(0, -162), new Vector2(800, 60));
+        summary.Best = Label(Filling(best, "Time"), "", 46, Color.FromHex("#5B3A1E"));
         if (card.Transform.Find("Message") is { } message) message.SceneObject.SetActive(false);
         return summary;
     }

@@ -7,6 +7,8 @@ using PocketArcade.Engine;
 public sealed class LocalizedText : Component, ILocalized
 {
     public TextKey Key;
+    /// <summary>When set, the key's text is a pattern and this fills in its {0} ("PAY TABLE · BET {0}").</summary>
+    public int? Argument;
 
     protected override void OnEnable() => Apply();
 
@@ -14,7 +16,7 @@ public sealed class LocalizedText : Component, ILocalized
 
     private void Apply()
     {
-        var text = Strings.Get(Key);
+        var text = Argument is { } argument ? Strings.Format(Key, argument) : Strings.Get(Key);
         if (GetComponent<PlainText>() is { } plain) plain.Text = text;
         else if (GetComponent<TextLabel>() is { } label) label.Text = text;
     }

@@ -62,11 +62,15 @@ public sealed class ArcadePanel
     public required Action Click { get; init; }
 
     /// <summary>Makes the stage a play field for the keyboard's and the stick's cursor (first in the focus once the
-    /// start menu has gone), starting at <paramref name="start"/> (0..1 of the stage).</summary>
-    public CursorArea PlayField(System.Numerics.Vector2? start = null)
+    /// start menu has gone), starting at <paramref name="start"/> (0..1 of the stage). The cursor stays inside
+    /// <paramref name="reach"/> when one is given (where the targets are), else inside the stage.</summary>
+    public CursorArea PlayField(System.Numerics.Vector2? start = null, RectLayout? reach = null)
     {
         var field = Stage.AddComponent<CursorArea>();
         field.Blocker = StartMenu;
+        field.Reach = reach;
+        // Held keys cross the field in about a second and a half, whatever its size.
+        field.CrossSeconds = 1.5f;
         if (start is { } at) field.StartPoint = at;
         return field;
     }

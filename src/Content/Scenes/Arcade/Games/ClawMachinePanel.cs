@@ -41,6 +41,8 @@ public static class ClawMachinePanel
     public const float WallX = 12.6f;
     public const float BallRadius = 1.1f;
     public const int BallCount = 14;
+    /// <summary>The prize chute in the pit's left corner: its mouth's middle, its inner wall and its top.</summary>
+    public const float ChuteX = -11.0f, ChuteWallX = -9.4f, ChuteTop = -3.6f;
 
     private static readonly Color PitColor = Color.FromHex("#3A2370");
 
@@ -61,13 +63,12 @@ public static class ClawMachinePanel
         Pit(world, sprites);
         var claw = SceneObject.CreateChild(world, "Claw");
         claw.Transform.LocalPosition = new Vector3(0f, RailY, 0f);
-        var clawPicture = claw.AddComponent<SpriteRenderer>();
-        clawPicture.Sprite = sprites.Get("claw_head");
-        clawPicture.SortingOrder = 8;
         var machine = claw.AddComponent<Machine>();
+        var rig = Rig(claw, sprites);
 
         var game = stage.AddComponent<Catch>();
         game.Machine = claw.Transform;
+        game.Rig = rig;
         game.RecordIndex = Game.Index;
         var random = panel.Runtime.Random;
         for (var i = 0; i < BallCount; i++)
@@ -75,7 +76,9 @@ public static class ClawMachinePanel
             var kind = i < HubScene.DonutKinds ? i : random.Range(0, HubScene.DonutKinds - 1);
             var column = i % 9;
             var layer = i / 9;
-            var at = new Vector3((column - 4) * 2.45f + random.Range(-0.3f, 0.3f), FloorY + BallRadius + 0.2f + layer * 2.3f + (column % 2) * 0.4f, 0f);
+            // Right of the chute's wall, which stands at the pit's left.
+            var at = new Vector3(ChuteWallX + BallRadius + 0.3f + column * 2.3f + random.Range(-0.2f, 0.2f),
+                FloorY + BallRadius + 0.2f + layer * 2.3f + (column % 2) * 0.4f, 0f);
             game.Balls.Add(Ball(world, sprites, kind, i, at).Transform);
             game.Dist.Add(float.PositiveInfinity);
         }
@@ -149,6 +152,16 @@ public static class ClawMachinePanel
         Wall("Floor", new Vector2(0f, FloorY - 1f), new Vector2(2 * WallX + 4f, 2f));
         Wall("LeftWall", new Vector2(-WallX - 1f, 6f), new Vector2(2f, 40f));
         Wall("RightWall", new Vector2(WallX + 1f, 6f), new Vector2(2f, 40f));
+        // The chute's inner wall keeps the donuts out of it; one falls in only from the claw.
+        Wall("ChuteWall", new Vector2(ChuteWallX, (FloorY + ChuteTop) / 2f), new Vector2(0.3f, ChuteTop - FloorY));
+        var chute = SceneObject.CreateChild(world, "Chute");
+        chute.Transform.LocalPosition = new Vector3((ChuteWallX - WallX) / 2f, (FloorY - 1f + ChuteTop) / 2f, 0f);
+        var chutePicture = chute.AddComponent<SpriteRenderer>();
+        chutePicture.Sprite = sprites.Get("panel");
+        chutePicture.Color = Color.FromHex("#1E1240");
+        chutePicture.SortingOrder = 6;
+        if (chutePicture.Sprite is { } panelSprite)
+            chute.Transform.LocalScale = new Vector3((ChuteWallX + WallX) / panelSprite.WorldSize.X, (ChuteTop - FloorY + 1f) / panelSprite.WorldSize.Y, 1f);
 
         var floor = SceneObject.CreateChild(world, "FloorPicture");
         floor.Transform.LocalPosition = new Vector3(0f, FloorY - 1.2f, 0f);
@@ -160,6 +173,41 @@ public static class ClawMachinePanel
         var railPicture = rail.AddComponent<SpriteRenderer>();
         railPicture.Sprite = sprites.Get("claw_rail");
         railPicture.SortingOrder = 7;
+    }
+
+    /// <summary>The claw as it is drawn, cut from its picture so that it can reach: the carriage on the rail, the
+    /// cable and the two halves of the jaws, under a rig that moves along the rail (see <see cref="ClawRig"/>).</summary>
+    private static ClawRig Rig(SceneObject claw, SpriteLibrary sprites)
+    {
+        var rig = claw.AddComponent<ClawRig>();
+        var holder = SceneObject.CreateChild(claw, "Rig");
+        rig.Rig = holder.Transform;
+        (rig.ChuteX, rig.ChuteFloorY) = (ChuteX, FloorY + BallRadius);
+        if (sprites.Get("claw_head") is not { } head) return rig;
+        // The picture is 200 x 740, hung from its carriage 715 px above its foot; the jaws are its lowest 170 px.
+        const float pivot = 715f, jawsTop = 170f, cableTop = 690f;
+        SpriteRenderer Part(SceneObject parent, string name, Rect source, Vector2 pivotPoint, Vector3 at)
+        {
+            var o = SceneObject.CreateChild(parent, name);
+            o.Transform.LocalPosition = at;
+            var r = o.AddComponent<SpriteRenderer>();
+            var s = head.Source;
+            r.Sprite = new Sprite(head.Picture, new Rect(s.X + source.X, s.Y + source.Y, source.Width, source.Height), pivotPoint, head.PixelsPerUnit,
+                name: $"claw_{name}");
+            r.SortingOrder = 8;
+            return r;
+        }
+        var ppu = head.PixelsPerUnit;
+        Part(holder, "Carriage", new Rect(0, cableTop, 200, 740 - cableTop), new Vector2(0.5f, (pivot - cableTop) / (740 - cableTop)), Vector3.Zero);
+        rig.CableTop = (cableTop - pivot) / ppu;
+        rig.JawsRest = (jawsTop - pivot) / ppu;
+        rig.Cable = Part(holder, "Cable", new Rect(90, jawsTop, 20, cableTop - jawsTop), new Vector2(0.5f, 1f), new Vector3(0f, rig.CableTop, 0f)).Transform;
+        var jaws = SceneObject.CreateChild(holder, "Jaws");
+        jaws.Transform.LocalPosition = new Vector3(0f, rig.JawsRest, 0f);
+        rig.Jaws = jaws.Transform;
+        rig.LeftJaw = Part(jaws, "LeftJaw", new Rect(0, 0, 100, jawsTop), new Vector2(1f, 1f), Vector3.Zero).Transform;
+        rig.RightJaw = Part(jaws, "RightJaw", new Rect(100, 0, 100, jawsTop), new Vector2(0f, 1f), Vector3.Zero).Transform;
+        return rig;
     }
 
     /// <summary>A donut of <paramref name="kind"/> as a ball: its picture's sprite is named after the kind ("0" to

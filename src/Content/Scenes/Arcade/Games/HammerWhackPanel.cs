@@ -24,7 +24,7 @@ public static class HammerWhackPanel
     {
         var game = TargetGameStages.BuildHammer(panel.Stage, panel.Sprites, panel.StartMenu);
         // Keys and the stick whack or shoot with the cursor: Space or A where it stands.
-        panel.PlayField();
+        panel.PlayField(reach: TargetGameStages.Reach(panel.Stage));
         TargetGameStages.LoseSummary(panel.LoseCard, panel.Sprites, game);
     }
 }

@@ -30,6 +30,14 @@ public static class PunchMachinePanel
     /// <summary>Seconds the marker takes from the foot of the scale to its top.</summary>
     public const float MarkerRunSeconds = 0.9f;
 
+    /// <summary>How far the marker runs up from the foot of the scale, in its own units: a punch pays
+    /// (height × 1.33) coins, so the top of the scale pays 6 and a punch without aiming about 2.6 on average,
+    /// which makes a minute of punching worth about a minute of hammer whack (docs/arcade-economy.md).</summary>
+    public const float MarkerTravel = 4.6f;
+
+    /// <summary>Drawn height of the marker's run on the scale picture, in reference units.</summary>
+    private const float DrawnTravel = 756f;
+
     private static void Build(ArcadePanel panel)
     {
         var sprites = panel.Sprites;
@@ -38,16 +46,22 @@ public static class PunchMachinePanel
         // The shake moves the whole panel, by up to 50 reference units.
         panel.Root.AddComponent<CameraShake>();
 
-        // The scale on the left; the marker runs ±378 around its middle.
+        // The scale on the left. The marker's own units (foot at -378, the punch's formula) are stretched by its
+        // gauge so that its run of MarkerTravel units fills the picture's 756 from foot to top.
         var scale = Element(stage, "Scale", new Vector2(0, 0.5f), new Vector2(150, -10), new Vector2(200, 900));
         Picture(scale, sprites.Get("punch_scale"));
-        var marker = Element(scale, "Killi", Centre, Vector2.Zero, new Vector2(280, 84));
+        var stretch = DrawnTravel / MarkerTravel;
+        var gauge = Element(scale, "Gauge", Centre, Vector2.Zero, Vector2.Zero);
+        gauge.Transform.LocalScale = new Vector3(1f, stretch, 1f);
+        gauge.Transform.LocalPosition = new Vector3(0, Punch.ScaleBottom - Punch.ScaleBottom * stretch, 0);
+        var marker = Element(gauge, "Killi", Centre, Vector2.Zero, new Vector2(280, 84));
         Picture(marker, sprites.Get("punch_marker"));
+        marker.Transform.LocalScale = new Vector3(1f, 1f / stretch, 1f);
         marker.Transform.LocalPosition = new Vector3(0, Punch.ScaleBottom, 0);
         var slider = marker.AddComponent<TweenPlayer>();
         slider.Property = TweenProperty.LocalMove;
         slider.From = new Vector3(0, Punch.ScaleBottom, 0);
-        slider.To = new Vector3(0, -Punch.ScaleBottom, 0);
+        slider.To = new Vector3(0, Punch.ScaleBottom + MarkerTravel, 0);
         slider.Duration = MarkerRunSeconds;
         slider.Ease = Ease.InOutSine;
         slider.Loops = -1;

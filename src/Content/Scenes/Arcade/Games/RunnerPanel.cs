@@ -123,11 +123,9 @@ public static class RunnerPanel
         move.startmenu = panel.StartMenu;
         move.MinutesText = minutes;
         move.SecondsText = seconds;
-        // The lose card's message is the run's result here, which the runner writes itself.
-        var message = panel.LoseCard.Transform.Find("Message")?.SceneObject;
-        if (message?.GetComponent<LocalizedText>() is { } fixedText) fixedText.Enabled = false;
-        move.ResultText = message?.GetComponent<TextLabel>();
         move.RecordIndex = Game.Index;
+        // The lose card tells the run's score (seconds and stars), its stars and the best time.
+        TargetGameStages.LoseSummary(panel.LoseCard, sprites, move);
         panel.StartMenu.Transform.SetAsLastSibling();
     }
 
