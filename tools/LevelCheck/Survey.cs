@@ -24,12 +24,13 @@ internal sealed class Survey(string assetRoot, string settingsFolder)
     /// <paramref name="car"/>.</summary>
     public SurveyPlay Play(int level, int car, int index, int seed)
     {
-        var random = new Random(unchecked(seed * 1_000_003 + level * 10_007 + car * 1_009 + index));
         var solution = BridgeGameScene.ReadSolution(new AssetStore(assetRoot), level) ?? [];
         string kind = "";
         Vector2[] stroke = [];
         var result = PlayWith(level, car, picture =>
         {
+            // Seeded by the picture, not by the level's place in the list: a level keeps its figures when the list is reordered.
+            var random = new Random(unchecked(seed * 1_000_003 + PictureHash(picture) * 10_007 + car * 1_009 + index));
             (kind, stroke) = MakeStroke(random, Layout.Of(picture), solution);
             return stroke;
         });
@@ -58,6 +59,21 @@ internal sealed class Survey(string assetRoot, string settingsFolder)
     }
 
     private int plays;
+
+    private static int PictureHash(Picture picture)
+    {
+        // FNV-1a over the size and the pixels: the same in every run (HashCode is seeded per process).
+        var hash = 2166136261u;
+        void Add(int v) { hash = unchecked((hash ^ (uint)v) * 16777619u); }
+        Add(picture.Width);
+        for (var x = 0; x < picture.Width; x++)
+            for (var y = 0; y < picture.Height; y++)
+            {
+                var c = picture.GetPixel(x, y);
+                Add(((int)(c.R * 255) << 24) | ((int)(c.G * 255) << 16) | ((int)(c.B * 255) << 8) | (int)(c.A * 255));
+            }
+        return (int)(hash & 0xFFFF);
+    }
 
     /// <summary>One plausible stroke in level points, and what kind it is.</summary>
     public static (string Kind, Vector2[] Stroke) MakeStroke(Random random, Layout layout, IReadOnlyList<Vector2> solution)
