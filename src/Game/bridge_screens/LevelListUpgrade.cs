@@ -4,7 +4,8 @@ using PocketArcade.Engine;
 /// <summary>
 /// Carries a player's per-level records over to a reordered level list. The list of 24 levels became one of 36
 /// in chapters, with the old levels at new places; a level's best ink stars, its losses in a row and its ghost
-/// line (kept under keys that end in the level's number) move with the level's picture to its new number.
+/// line (kept under keys that end in the level's number) move with the level's picture to its new number. A
+/// ghost line of a level whose picture was reshaped is dropped: it would trace a bridge for another layout.
 /// "openLevels" and "current level" keep their numbers: as many levels stay open as before (so the shop's cars
 /// open as before), and both stay valid numbers of the longer list. The list a store was written for is kept
 /// under <see cref="LevelListKey"/>, apart from the car game's five progress keys; a store without it that holds
@@ -19,6 +20,10 @@ public static class LevelListUpgrade
 
     /// <summary>Where each level of the first list (1 to 24, by index from 0) stands in the current one.</summary>
     public static readonly int[] FirstListToCurrent = [1, 19, 2, 20, 13, 5, 21, 3, 10, 7, 25, 24, 9, 22, 30, 12, 11, 6, 15, 27, 4, 36, 14, 17];
+
+    /// <summary>Levels of the first list (numbers from 1) whose picture the current list reshaped: a flag moved
+    /// (the wall level) or a pit widened by a cell (the ramp over spikes, the ramp to the high ledge).</summary>
+    public static readonly int[] FirstListReshaped = [10, 16, 23];
 
     /// <summary>Brings the per-level records of an older list to the current one, once; true when it moved any.</summary>
     public static bool Apply(Runtime runtime)
@@ -65,8 +70,9 @@ public static class LevelListUpgrade
         for (var old = 1; old <= FirstListToCurrent.Length; old++)
             if (saves.TryGet<GhostStroke>(GhostLine.Key(old), out var ghost))
             {
-                ghosts[FirstListToCurrent[old - 1]] = ghost;
+                if (!FirstListReshaped.Contains(old)) ghosts[FirstListToCurrent[old - 1]] = ghost;
                 saves.Delete(GhostLine.Key(old));
+                moved = true;
             }
         foreach (var (level, ghost) in ghosts) saves.Set(GhostLine.Key(level), ghost);
         return moved || ghosts.Count > 0;

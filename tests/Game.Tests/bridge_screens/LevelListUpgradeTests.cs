@@ -30,6 +30,8 @@ public class LevelListUpgradeTests
         prefs.SetInt(InkStars.BestKey(3), 1);
         prefs.SetInt(BridgeProgress.LossStreakKeyPrefix + "11", 4);
         runtime.Saves.Set(GhostLine.Key(2), new GhostStroke { xy = [1, 2, 3, 4], length = 2.8f });
+        // Old level 16 (the ramp over spikes, now 12) got a wider pit: its ghost would trace the old layout.
+        runtime.Saves.Set(GhostLine.Key(16), new GhostStroke { xy = [5, 6, 7, 8], length = 2.8f });
 
         Assert.True(LevelListUpgrade.Apply(runtime));
 
@@ -40,6 +42,8 @@ public class LevelListUpgradeTests
         Assert.False(prefs.HasKey(BridgeProgress.LossStreakKeyPrefix + "11"));
         Assert.Equal([1f, 2f, 3f, 4f], GhostLine.Best(runtime.Saves, 19)!.xy);
         Assert.Null(GhostLine.Best(runtime.Saves, 2));
+        Assert.Null(GhostLine.Best(runtime.Saves, 12));
+        Assert.Null(GhostLine.Best(runtime.Saves, 16));
         Assert.Equal((12, 11, 2), (runtime.BridgeProgress.OpenLevels, runtime.BridgeProgress.CurrentLevel, runtime.BridgeProgress.SelectedCar));
 
         // Once only: records written for the current list stay where they are.
