@@ -6,15 +6,16 @@ namespace PocketArcade.Tools.LevelCheck;
 /// <summary>One chapter of the level list: the idea it brings, and its first and last level.</summary>
 internal sealed record Chapter(string Name, string Idea, int First, int Last);
 
-/// <summary>The levels, in chapters of ideas, easiest first. Rows are written top first; cell x counts from the
+/// <summary>The levels, in chapters of ideas, ordered by the survey's figures (docs/levels.md): the share of
+/// random strokes that win falls from chapter to chapter. Rows are written top first; cell x counts from the
 /// left and cell y from the bottom row (0), whose centres are the multiples of 2.8 in level points.</summary>
 internal static class LevelDesigns
 {
     public static readonly Chapter[] Chapters =
     [
         new("First bridges", "a gap, a step down, valleys with no bottom, and a line over a spike button", 1, 6),
-        new("Walls and slides", "a van coming the other way is walled off by a heavy scribble (or falls into its own gap); ramps up to ledges and slides down from towers", 7, 12),
-        new("Climbs and tunnels", "steps and slopes up, a van rolling down at the car, two gaps under a roof, a slide into a tunnel", 13, 18),
+        new("Walls and slides", "a van coming the other way: a heavy scribble walls it off, or it falls into a gap of its own; a ramp to a ledge past a spike button, a slide down from a tower", 7, 12),
+        new("Climbs and tunnels", "steps and slopes up to ledges over pits, two gaps under a roof, a slide into a tunnel", 13, 18),
         new("Long lines", "wide gaps, two gaps, spikes on both sides, a pillar to rest on: one long, well-placed line", 19, 24),
         new("Low roofs", "a roof over the way: the line must stay flat and low, with no room for an arch; and a tall step", 25, 30),
         new("Everything at once", "roofs, gaps, spikes, towers, pillars and vans together", 31, 36),

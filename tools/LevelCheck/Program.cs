@@ -11,7 +11,7 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         --picture prints where the car, van and line end, as text
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
 //   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--levels A,B,...] [--list] [--write]
-//                                                         N random plausible strokes (default 40) per level, the shop cars
+//                                                         N random plausible strokes (default 80) per level, the shop cars
 //                                                         in turn, from seed S (default 1): the shares that win, lose or get
 //                                                         stuck, and the shortest winning line found; --write stores the
 //                                                         star marks made from it and docs/levels.md
@@ -33,7 +33,7 @@ if (args.Length > 0 && args[0] == "make")
 
 if (args.Length > 0 && args[0] == "survey")
 {
-    var strokes = Option("--strokes", 40);
+    var strokes = Option("--strokes", 80);
     var seed = Option("--seed", 1);
     var survey = new Survey(assets, settings);
     var levelsOption = Array.IndexOf(args, "--levels");
