@@ -6,7 +6,7 @@ namespace PocketArcade.Tools.LevelCheck;
 /// <summary>One chapter of the level list: the idea it brings, and its first and last level.</summary>
 internal sealed record Chapter(string Name, string Idea, int First, int Last);
 
-/// <summary>The levels, in chapters of ideas, ordered by the survey's figures (docs/levels.md): the share of
+/// <summary>The levels, in chapters of ideas, ordered by the survey's figures (docs/levels/README.md): the share of
 /// random strokes that win falls from chapter to chapter. Rows are written top first; cell x counts from the
 /// left and cell y from the bottom row (0), whose centres are the multiples of 2.8 in level points.</summary>
 internal static class LevelDesigns

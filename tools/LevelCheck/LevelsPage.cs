@@ -2,7 +2,7 @@ using System.Text;
 
 namespace PocketArcade.Tools.LevelCheck;
 
-/// <summary>docs/levels.md: the chapters, each level's idea, and the survey's figures that the game's stars come from.</summary>
+/// <summary>docs/levels/README.md: the chapters, each level's idea, and the survey's figures that the game's stars come from.</summary>
 internal static class LevelsPage
 {
     public static string Write(IReadOnlyList<LevelFigures> figures, int strokes, int seed)

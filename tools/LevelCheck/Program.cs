@@ -14,7 +14,7 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         N random plausible strokes (default 80) per level, the shop cars
 //                                                         in turn, from seed S (default 1): the shares that win, lose or get
 //                                                         stuck, and the shortest winning line found; --write stores the
-//                                                         star marks made from it and docs/levels.md
+//                                                         star marks made from it and docs/levels/README.md
 // The machine is shared: at most six plays at once.
 var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
 var repo = FindRepository();
@@ -84,8 +84,8 @@ if (args.Length > 0 && args[0] == "survey")
     {
         if (!complete) throw new ArgumentException("--write needs a survey of every level");
         File.WriteAllText(Path.Combine(assets, BridgeGameScene.InkMarksPath), SurveyReport.MarksJson(figures));
-        File.WriteAllText(Path.Combine(repo, "docs", "levels.md"), LevelsPage.Write(figures, strokes, seed));
-        Console.WriteLine($"wrote {BridgeGameScene.InkMarksPath} and docs/levels.md");
+        File.WriteAllText(Path.Combine(repo, "docs", "levels", "README.md"), LevelsPage.Write(figures, strokes, seed));
+        Console.WriteLine($"wrote {BridgeGameScene.InkMarksPath} and docs/levels/README.md");
     }
     return 0;
 
