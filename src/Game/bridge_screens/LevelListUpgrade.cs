@@ -8,12 +8,12 @@ using PocketArcade.Engine;
 /// ghost line of a level whose picture was reshaped is dropped: it would trace a bridge for another layout.
 /// "openLevels" and "current level" keep their numbers: as many levels stay open as before (so the shop's cars
 /// open as before), and both stay valid numbers of the longer list. The list a store was written for is kept
-/// under <see cref="LevelListKey"/>, apart from the car game's five progress keys; a store without it that holds
+/// under <see cref="LevelListKey"/> (named in <see cref="BridgeProgress"/>, apart from the five progress keys); a store without it that holds
 /// car-game progress was written for the first list.
 /// </summary>
 public static class LevelListUpgrade
 {
-    public const string LevelListKey = "levelList";
+    public const string LevelListKey = BridgeProgress.LevelListKey;
 
     /// <summary>The list the game ships: 2, the 36 levels in chapters.</summary>
     public const int Current = 2;
