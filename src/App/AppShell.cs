@@ -115,6 +115,8 @@ public static class AppShell
             ReadAssetsOnCallingThread = options.Headless,
         });
         SceneCatalog.RegisterAll(runtime.Scenes);
+        // A store written for an older level list gets its per-level records moved before any scene reads them.
+        LevelListUpgrade.Apply(runtime);
         if (StartScene(runtime.Scenes, options) is not { } start) return UsageError;
         // A termination from outside (SIGTERM, or Ctrl+C in a terminal) closes the app as its window's close
         // button does: the frame in progress ends, then the quit path saves. The handler only raises the flag

@@ -10,9 +10,13 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         play level N with the given stroke (default: its solution);
 //                                                         --picture prints where the car, van and line end, as text
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
-//   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--levels A,B,...] [--list]
-//                                                         N random plausible strokes (default 20) per level and shop car,
-//                                                         from seed S (default 1): how many win, lose or get stuck
+//   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--levels A,B,...] [--list] [--write]
+//                                                         N random plausible strokes (default 80) per level, the shop cars
+//                                                         in turn, from seed S (default 1): the shares that win, lose or get
+//                                                         stuck, and the shortest winning line found; --write stores the
+//                                                         star marks made from it and docs/levels/README.md
+// The machine is shared: at most six plays at once.
+var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
 var repo = FindRepository();
 var assets = Path.Combine(repo, "src", "Content", "assets");
 var settings = Path.Combine(repo, "src", "Content", "Settings");
@@ -29,35 +33,60 @@ if (args.Length > 0 && args[0] == "make")
 
 if (args.Length > 0 && args[0] == "survey")
 {
-    var strokes = Option("--strokes", 20);
+    var strokes = Option("--strokes", 80);
     var seed = Option("--seed", 1);
     var survey = new Survey(assets, settings);
     var levelsOption = Array.IndexOf(args, "--levels");
     var levels = levelsOption >= 0 && levelsOption + 1 < args.Length
         ? args[levelsOption + 1].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray()
         : Enumerable.Range(1, BridgeGameScene.LevelCount).ToArray();
-    var jobs = (from level in levels
-                from c in Enumerable.Range(0, 4)
-                from i in Enumerable.Range(0, strokes)
-                select (level, c, i)).ToList();
+    // Stroke i of a level is driven by shop car i mod 4, so every car drives a quarter of the strokes.
+    var jobs = (from level in levels from i in Enumerable.Range(0, strokes) select (level, car: i % 4, i)).ToList();
     var plays = new SurveyPlay[jobs.Count];
-    Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-        j => plays[j] = survey.Play(jobs[j].level, jobs[j].c, jobs[j].i, seed));
+    Parallel.For(0, jobs.Count, Threads, j => plays[j] = survey.Play(jobs[j].level, jobs[j].car, jobs[j].i, seed));
 
-    Console.WriteLine($"{strokes} random strokes per level and car, seed {seed}, {Survey.TimeLimit:0} s each at most");
-    Console.WriteLine("level    won   lost  stuck");
-    foreach (var group in plays.GroupBy(p => p.Level))
-        Console.WriteLine($"{group.Key,5}  {Count(group, LevelOutcome.Win),5}  {Count(group, LevelOutcome.Loss),5}  {Count(group, LevelOutcome.TimeOut),5}");
+    // The shortest win: from the stored stroke and the random wins, shortened while it still wins.
+    var store = new PocketArcade.Engine.AssetStore(assets);
+    var figures = new LevelFigures[levels.Length];
+    var search = new ShortestLine(survey);
+    Parallel.For(0, levels.Length, Threads, k =>
+    {
+        var level = levels[k];
+        var stored = BridgeGameScene.ReadSolution(store, level)?.ToArray() ?? [];
+        var own = plays.Where(p => p.Level == level).ToList();
+        var winners = own.Where(p => p.Result.Outcome == LevelOutcome.Win).Select(p => new Winner(p.Stroke, p.Car)).ToList();
+        if (stored.Length >= 2) winners.Add(new Winner(stored, 0));
+        figures[k] = new LevelFigures(level, own, InkStars.Length(stored), search.Find(level, winners));
+    });
+
+    Console.WriteLine($"{strokes} random strokes per level (shop cars in turn), seed {seed}, {Survey.TimeLimit:0} s each at most; " +
+        $"stars: 3 within {InkMarks.ThreeStarsWithin}x the shortest win found, 2 within {InkMarks.TwoStarsWithin}x");
+    Console.Write(SurveyReport.Table(figures, markdown: false));
+    Console.Write(SurveyReport.Chapters(figures, markdown: false));
     foreach (var group in plays.GroupBy(p => p.Kind))
-        Console.WriteLine($"{group.Key,-14} {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
+        Console.WriteLine($"{group.Key,-14} {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.Win) / group.Count(),5:0.0} % won, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
     foreach (var group in plays.GroupBy(p => p.Car))
-        Console.WriteLine($"car {group.Key}          {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
+        Console.WriteLine($"car {group.Key}          {group.Count(),5} strokes, {100.0 * Count(group, LevelOutcome.Win) / group.Count(),5:0.0} % won, {100.0 * Count(group, LevelOutcome.TimeOut) / group.Count(),5:0.0} % stuck");
     var total = plays.Length;
     Console.WriteLine($"all: {total} strokes: {Percent(LevelOutcome.Win)} won, {Percent(LevelOutcome.Loss)} lost, {Percent(LevelOutcome.TimeOut)} stuck");
+    var complete = levels.Order().SequenceEqual(Enumerable.Range(1, BridgeGameScene.LevelCount));
+    if (complete)
+        foreach (var (goal, met) in SurveyReport.Goals(figures))
+            Console.WriteLine($"{(met ? "met    " : "NOT MET")}  {goal}");
     if (args.Contains("--list"))
         foreach (var p in plays.Where(p => p.Result.Outcome == LevelOutcome.TimeOut))
             Console.WriteLine($"stuck: level {p.Level} car {p.Car} #{p.Index} ({p.Kind}), car at ({p.Result.CarPosition.X:0.00}, {p.Result.CarPosition.Y:0.00}); " +
                 $"try {p.Level} --car {p.Car} {string.Join(' ', p.Stroke.Select(q => FormattableString.Invariant($"{q.X:0.###},{q.Y:0.###}")))}");
+    if (args.Contains("--list"))
+        foreach (var f in figures.Where(f => f.Shortest is not null))
+            Console.WriteLine($"shortest: level {f.Level} ({f.Shortest!.Length:0.00}): try {f.Level} {string.Join(' ', f.Shortest.Stroke.Select(q => FormattableString.Invariant($"{q.X:0.###},{q.Y:0.###}")))}");
+    if (args.Contains("--write"))
+    {
+        if (!complete) throw new ArgumentException("--write needs a survey of every level");
+        File.WriteAllText(Path.Combine(assets, BridgeGameScene.InkMarksPath), SurveyReport.MarksJson(figures));
+        File.WriteAllText(Path.Combine(repo, "docs", "levels", "README.md"), LevelsPage.Write(figures, strokes, seed));
+        Console.WriteLine($"wrote {BridgeGameScene.InkMarksPath} and docs/levels/README.md");
+    }
     return 0;
 
     string Percent(LevelOutcome outcome) => $"{100.0 * plays.Count(p => p.Result.Outcome == outcome) / total:0.0} %";
@@ -78,7 +107,7 @@ if (args.Length > 0 && args[0] == "try")
 }
 
 var results = new LevelCheckResult[BridgeGameScene.LevelCount];
-Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
+Parallel.For(0, results.Length, Threads, i =>
 {
     var level = i + 1;
     var solution = new PocketArcade.Engine.AssetStore(assets);

@@ -17,6 +17,13 @@ internal static class Stroke
     /// <summary>The point <paramref name="lift"/> units above the top face of the ground cell (x, y).</summary>
     public static Vector2 Above(float x, int y, float lift = 0.3f) => new(x * Cell, y * Cell + Cell / 2f + lift);
 
+    /// <summary>A stroke written out point by point as "x,y x,y ..." in level points (one the survey found, say).</summary>
+    public static Vector2[] Points(string points) =>
+    [
+        .. points.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(',')).Select(xy =>
+            new Vector2(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture))),
+    ];
+
     /// <summary>A polyline through the corners, sampled every <see cref="Step"/> units.</summary>
     public static Vector2[] Through(params Vector2[] corners)
     {

@@ -15,9 +15,12 @@ namespace PocketArcade.Content;
 public static partial class BridgeGameScene
 {
     /// <summary>The number of shipped levels (the entries of bridge-levels.json).</summary>
-    public const int LevelCount = 24;
+    public const int LevelCount = 36;
 
     public static string LevelPicturePath(int level) => $"levels/level{level.ToString("00", CultureInfo.InvariantCulture)}.png";
+
+    /// <summary>The star marks of every level, made by the level survey from the shortest winning line it found.</summary>
+    public const string InkMarksPath = "levels/ink-stars.json";
 
     public static string SolutionPath(int level) => $"levels/level{level.ToString("00", CultureInfo.InvariantCulture)}.solution.json";
 
@@ -49,5 +52,32 @@ public static partial class BridgeGameScene
             Log.Error($"solution '{assets.FullPath(path)}' could not be read: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The star marks of <paramref name="level"/> from <see cref="InkMarksPath"/>
+    /// (<c>{"levels": [{"level": N, "threeStarsUpTo": a, "twoStarsUpTo": b}, ...]}</c>). A level the file does
+    /// not rate (or a file that is missing or broken, logged) falls back to marks made from the length of
+    /// <paramref name="reference"/> as if it were the shortest line; null without either.</summary>
+    public static InkMarks? ReadInkMarks(AssetStore assets, int level, IReadOnlyList<Vector2>? reference)
+    {
+        var fallback = reference is { Count: >= 2 } ? InkMarks.FromShortest(InkStars.Length(reference)) : (InkMarks?)null;
+        if (assets.Get<byte[]>(InkMarksPath) is not { } bytes) return fallback;
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            foreach (var entry in doc.RootElement.GetProperty("levels").EnumerateArray())
+            {
+                if (entry.GetProperty("level").GetInt32() != level) continue;
+                var marks = new InkMarks(entry.GetProperty("threeStarsUpTo").GetSingle(), entry.GetProperty("twoStarsUpTo").GetSingle());
+                if (marks.IsValid) return marks;
+                Log.Warning($"'{assets.FullPath(InkMarksPath)}': the marks of level {level} cannot rate a line; its stroke's are used");
+                return fallback;
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            Log.Error($"star marks '{assets.FullPath(InkMarksPath)}' could not be read: {e.Message}");
+        }
+        return fallback;
     }
 }

@@ -32,6 +32,7 @@ public static partial class BridgeGameScene
         .. BridgePlayRig.Assets,
         .. HubSound.Assets,
         .. Enumerable.Range(1, LevelCount).SelectMany(k => new[] { LevelPicturePath(k), SolutionPath(k) }),
+        InkMarksPath,
         FontFiles.Regular,
         FontFiles.Bold,
     ];
@@ -86,7 +87,7 @@ public static partial class BridgeGameScene
         startCanvas.AddComponent<Canvas>().SortOrder = 5;
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
         var reference = outside is null ? ReadSolution(runtime.Assets, level) : null;
-        if (reference is { Count: >= 2 }) manager.referenceStroke = [.. reference];
+        if (outside is null) manager.inkMarks = ReadInkMarks(runtime.Assets, level, reference);
         var stuck = outside is null && !replaying && reference is { Count: >= 2 }
             && LossStreakHint.IsDue(runtime.BridgeProgress, level, settings.General.showInterstitialAfter_n_lose);
         if (stuck) LossStreakHintFor(startCanvas, sprites, level, [.. reference!.Select(p => p + start)]);

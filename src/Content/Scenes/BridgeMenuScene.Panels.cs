@@ -7,8 +7,11 @@ namespace PocketArcade.Content;
 /// <summary>The menu's panels: the level list, the car shop, the settings and the loading screen.</summary>
 public static partial class BridgeMenuScene
 {
-    private const int LevelColumns = 4;
-    private const float LevelCell = 180f, LevelSpacing = 34f;
+    // Six columns: a row for each chapter of six levels, and 36 levels fit the card without scrolling.
+    private const int LevelColumns = 6;
+    private const float LevelCell = 126f, LevelSpacing = 16.8f;
+    // The button's parts were drawn for a 180-unit cell.
+    private const float LevelButtonScale = LevelCell / 180f;
 
     /// <summary>The level-list panel: a grid that <see cref="MainLevelListManager"/> fills from the level settings.
     /// The menu and the game scene show this same panel; <paramref name="close"/> hides it.</summary>
@@ -65,11 +68,12 @@ public static partial class BridgeMenuScene
         var image = Picture(o, sprites.Get("level_button"), sliced: true, raycast: true);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        var number = Filling(o, "Number", 10, 26, 10, 8);
-        Text(number, "", 76, Color.White);
-        var lockObject = Element(o, "Lock", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(84, 84));
+        const float s = LevelButtonScale;
+        var number = Filling(o, "Number", 10 * s, 26 * s, 10 * s, 8 * s);
+        Text(number, "", 76 * s, Color.White);
+        var lockObject = Element(o, "Lock", new Vector2(1, 1), new Vector2(-6 * s, -6 * s), new Vector2(84 * s, 84 * s));
         Picture(lockObject, sprites.Get("icon_lock"));
-        BestStars(o, sprites);
+        BestStars(o, sprites, s);
         button.OnClick.AddPersistentListener(click);
         return button;
     }

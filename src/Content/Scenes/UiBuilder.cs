@@ -89,16 +89,17 @@ internal static partial class UiBuilder
     }
 
     /// <summary>A level button's row of three small stars along its bottom edge, showing the level's best
-    /// ink stars (<see cref="LevelBestStars"/>; the caller sets the level).</summary>
-    public static LevelBestStars BestStars(SceneObject button, SpriteLibrary sprites)
+    /// ink stars (<see cref="LevelBestStars"/>; the caller sets the level), drawn for a 180-unit button and
+    /// <paramref name="scale"/>d to the button's size.</summary>
+    public static LevelBestStars BestStars(SceneObject button, SpriteLibrary sprites, float scale = 1f)
     {
-        var row = Element(button, "BestStars", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(150, 46), new Vector2(0.5f, 0));
+        var row = Element(button, "BestStars", new Vector2(0.5f, 0), new Vector2(0, 10 * scale), new Vector2(150 * scale, 46 * scale), new Vector2(0.5f, 0));
         var best = button.AddComponent<LevelBestStars>();
         best.row = row;
         best.stars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = Element(row, $"Star{i}", new Vector2(0.5f, 0.5f), new Vector2(-48 + 48 * i, 0), new Vector2(44, 44));
+            var star = Element(row, $"Star{i}", new Vector2(0.5f, 0.5f), new Vector2((-48 + 48 * i) * scale, 0), new Vector2(44 * scale, 44 * scale));
             best.stars[i] = Picture(star, sprites.Get("icon_star"));
         }
         return best;

@@ -26,6 +26,9 @@ public sealed class BridgeProgress(Runtime runtime)
     public const string LossStreakKeyPrefix = "lossesInARow level ";
     /// <summary>1 (default): the ghost line of a level's best win shows on the next try; 0: it does not.</summary>
     public const string GhostLineKey = "ghostLine";
+    /// <summary>The level list the per-level keys were written for (<see cref="LevelListUpgrade"/>); absent on a
+    /// store of the first list.</summary>
+    public const string LevelListKey = "levelList";
 
     private PreferenceStore Preferences => runtime.Preferences;
 

@@ -47,9 +47,8 @@ public sealed class Game_scneManager : Component
 
     /// <summary>The ink stars of the win panel.</summary>
     public WinStars? winStars;
-    /// <summary>The level's reference stroke (world points), against which a win's line is rated; none for a
-    /// level without one.</summary>
-    public List<System.Numerics.Vector2>? referenceStroke;
+    /// <summary>The level's star marks, against which a win's line is rated; none for a level without them.</summary>
+    public InkMarks? inkMarks;
 
     /// <summary>On the win panel: plays the winning run again (hidden when there is no recorded stroke).</summary>
     public SceneObject? watchAgainButton;
@@ -62,7 +61,7 @@ public sealed class Game_scneManager : Component
     /// <summary>On the win panel while a level of the editor is tested: back to the editor.</summary>
     public SceneObject? backToEditorButton;
 
-    /// <summary>The stars of the last win in this scene (0 before a win, or without a reference).</summary>
+    /// <summary>The stars of the last win in this scene (0 before a win, or without marks).</summary>
     public int LastStars { get; private set; }
 
     private States watchedState = States.Main;
@@ -272,17 +271,17 @@ public sealed class Game_scneManager : Component
         progress.LoseCount = next < threshold ? next : 0;
     }
 
-    // The line of the win against the level's reference stroke; the best rating of a level of the list is kept.
+    // The line of the win against the level's star marks; the best rating of a level of the list is kept.
     private void RateTheLine()
     {
         var length = InkStars.Length(LineCreator.instance?.LastLine?.mpoints);
-        var reference = InkStars.Length(referenceStroke);
-        LastStars = InkStars.Rate(length, reference);
+        LastStars = InkStars.Rate(length, inkMarks);
         var level = Outside is null ? LevelGenerator.instance?.currentLevelIndex ?? 0 : 0;
         if (level > 0) Runtime.BridgeProgress.SetLossStreak(level, 0);
         var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.BridgeProgress, level, LastStars);
-        if (LastStars > 0) Log.Info($"line {length:0.00} against {reference:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
-        if (winStars.Live()) winStars.Show(LastStars, length, reference, newBest);
+        if (LastStars > 0 && inkMarks is { } marks)
+            Log.Info($"line {length:0.00} against marks {marks.ThreeStarsUpTo:0.00} and {marks.TwoStarsUpTo:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
+        if (winStars.Live()) winStars.Show(LastStars, length, inkMarks, newBest);
         if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))
             Log.Info($"level {level}: the shortest winning line so far is kept as its ghost line");
     }

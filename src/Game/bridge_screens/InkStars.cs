@@ -2,27 +2,41 @@ using System.Globalization;
 using System.Numerics;
 
 /// <summary>
-/// Ink stars: a win is rated by the length of the line drawn against the length of the level's reference
-/// stroke (the stroke that ships with the level): three stars up to its length, two up to
-/// <see cref="TwoStarsUpTo"/> times it, one beyond. Each level's best rating is kept under a key of its own
-/// (<see cref="BridgeProgress.BestInkStars"/>), apart from the car game's five progress keys.
+/// A level's star marks, in world units of line: three stars up to <see cref="ThreeStarsUpTo"/>, two up to
+/// <see cref="TwoStarsUpTo"/>, one beyond. The level survey makes them from the shortest winning line it
+/// finds for the level (<see cref="FromShortest"/>), so three stars mean a tidy line, not the designer's.
+/// </summary>
+public readonly record struct InkMarks(float ThreeStarsUpTo, float TwoStarsUpTo)
+{
+    /// <summary>Three stars within this many times the shortest winning line found.</summary>
+    public const float ThreeStarsWithin = 1.15f;
+
+    /// <summary>Two stars within this many times the shortest winning line found.</summary>
+    public const float TwoStarsWithin = 1.6f;
+
+    public static InkMarks FromShortest(float shortest) => new(shortest * ThreeStarsWithin, shortest * TwoStarsWithin);
+
+    /// <summary>Marks that can rate a line: positive, finite, and the two-star mark not below the three-star one.</summary>
+    public bool IsValid => ThreeStarsUpTo > 0f && float.IsFinite(TwoStarsUpTo) && TwoStarsUpTo >= ThreeStarsUpTo;
+}
+
+/// <summary>
+/// Ink stars: a win is rated by the length of the line drawn against the level's <see cref="InkMarks"/>.
+/// Each level's best rating is kept under a key of its own (<see cref="BridgeProgress.BestInkStars"/>), apart
+/// from the car game's five progress keys.
 /// </summary>
 public static class InkStars
 {
-    /// <summary>Two stars for a line up to this many times the reference length.</summary>
-    public const float TwoStarsUpTo = 1.5f;
-
-    /// <summary>Lengths this close count as equal: a line traced along the reference is not short of three
-    /// stars by float rounding.</summary>
+    /// <summary>Lengths this close count as equal: a line traced along a mark is not short of it by float rounding.</summary>
     private const float Slack = 1e-3f;
 
-    /// <summary>The stars for a line of <paramref name="length"/> against a reference of
-    /// <paramref name="reference"/> (world units); 0 when there is no reference to rate against.</summary>
-    public static int Rate(float length, float reference)
+    /// <summary>The stars for a line of <paramref name="length"/> (world units) against <paramref name="marks"/>;
+    /// 0 when there are no valid marks to rate against.</summary>
+    public static int Rate(float length, InkMarks? marks)
     {
-        if (!(reference > 0f) || float.IsNaN(length)) return 0;
-        if (length <= reference + Slack) return 3;
-        if (length <= reference * TwoStarsUpTo + Slack) return 2;
+        if (marks is not { IsValid: true } m || float.IsNaN(length)) return 0;
+        if (length <= m.ThreeStarsUpTo + Slack) return 3;
+        if (length <= m.TwoStarsUpTo + Slack) return 2;
         return 1;
     }
 

@@ -3,8 +3,8 @@ using PocketArcade.Engine;
 
 /// <summary>
 /// The ink stars of the win panel: the stars earned light up in gold one after another and bounce, the
-/// others stay grey; a caption gives the line's length against the reference, and a badge marks a new best.
-/// A level without a reference (one from outside the list) shows no stars, only the length.
+/// others stay grey; a caption gives the line's length and what the next star takes, and a badge marks a new
+/// best. A level without star marks (one from outside the list) shows no stars, only the length.
 /// </summary>
 public sealed class WinStars : Component
 {
@@ -22,7 +22,7 @@ public sealed class WinStars : Component
     /// <summary>How many stars the last <see cref="Show"/> gave.</summary>
     public int Shown { get; private set; }
 
-    public void Show(int earnedStars, float length, float reference, bool newBest)
+    public void Show(int earnedStars, float length, InkMarks? marks, bool newBest)
     {
         Shown = earnedStars;
         if (row.Live()) row.SetActive(earnedStars > 0);
@@ -42,14 +42,14 @@ public sealed class WinStars : Component
                 Tween.PunchScale(newBestBadge.Transform, new System.Numerics.Vector3(0.3f, 0.3f, 0f), 0.5f, vibrato: 5)
                     .SetDelay(celebrateAfter + 0.6f).SetUpdate(true).SetDecorative();
         }
-        if (caption.Live()) caption.Text = Caption(earnedStars, length, reference);
+        if (caption.Live()) caption.Text = Caption(earnedStars, length, marks);
     }
 
-    public static string Caption(int earnedStars, float length, float reference)
+    public static string Caption(int earnedStars, float length, InkMarks? marks)
     {
-        if (earnedStars == 0) return Strings.Format(TextKey.InkLine, length);
+        if (earnedStars == 0 || marks is not { } m) return Strings.Format(TextKey.InkLine, length);
         if (earnedStars == 3) return Strings.Format(TextKey.InkLinePerfect, length);
-        var next = earnedStars == 2 ? reference : reference * InkStars.TwoStarsUpTo;
+        var next = earnedStars == 2 ? m.ThreeStarsUpTo : m.TwoStarsUpTo;
         return Strings.Format(TextKey.InkLineNextStar, length, earnedStars + 1, next);
     }
 }

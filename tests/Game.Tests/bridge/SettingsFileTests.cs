@@ -38,7 +38,7 @@ public class SettingsFileTests
         Assert.Equal(Enum.GetValues<PrefabsLevel>().Order(), levels.prefabs_based_onColor.Select(c => c.prefabenumName).Order());
         Assert.Equal(Enum.GetValues<PrefabsLevel>().Order(), levels.DefualtPrefabs.Select(c => c.prefabType).Order());
         Assert.Equal(levels.prefabs_based_onColor.Length, levels.prefabs_based_onColor.Select(c => c.color).Distinct().Count());
-        Assert.Equal(24, levels.game_levels.Length);
+        Assert.Equal(BridgeGameScene.LevelCount, levels.game_levels.Length);
         Assert.All(levels.game_levels, l => Assert.NotNull(l.levelImage));
         // The sketches' legend is the shipped table.
         foreach (var (kind, colour) in LevelSketch.Legend.Values)

@@ -73,8 +73,8 @@ public sealed class TextFitTests
         yield return (BridgeGameScene.Name, "PlayScreen/Title/Text", level);
         yield return (BridgeGameScene.Name, "StartLevelPanel/Ribbon/Text", level);
         yield return (BridgeGameScene.Name, "WinPanel/Card/LevelTitle", level);
-        yield return (BridgeGameScene.Name, "WinPanel/Card/InkCaption", WinStars.Caption(2, 23.4f, 18.8f));
-        yield return (BridgeGameScene.Name, "WinPanel/Card/InkCaption", WinStars.Caption(3, 12.5f, 18.8f));
+        yield return (BridgeGameScene.Name, "WinPanel/Card/InkCaption", WinStars.Caption(2, 23.4f, new InkMarks(18.8f, 26.2f)));
+        yield return (BridgeGameScene.Name, "WinPanel/Card/InkCaption", WinStars.Caption(3, 12.5f, new InkMarks(18.8f, 26.2f)));
         yield return (BridgeGameScene.Name, "PlayScreen/RestartButton/StuckHint/Text", Strings.Get(TextKey.StuckRestart));
         yield return (BridgeGameScene.Name, "SettingsPanel/Card/GhostLineButton/Label", Strings.Get(TextKey.GhostLineOff));
         yield return (HubScene.Name, "Notice/Text", HubNotice.GainText(1005));

@@ -4,7 +4,7 @@ using PocketArcade.Engine;
 
 namespace Game.Tests.levels;
 
-/// <summary>The twenty-four shipped levels, played headless in the shipped game scene.</summary>
+/// <summary>The shipped levels, played headless in the shipped game scene.</summary>
 public class ShippedLevelTests
 {
     private const float TimeLimit = 30f;
@@ -52,6 +52,20 @@ public class ShippedLevelTests
         Assert.InRange(kinds.GetValueOrDefault(PrefabsLevel.winFlag), 1, 1);
         Assert.InRange(kinds.GetValueOrDefault(PrefabsLevel.othercars), 0, 1);
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_level_has_surveyed_star_marks_and_its_stored_stroke_earns_at_least_two_stars(int level)
+    {
+        using var host = new HeadlessHost();
+        var stroke = BridgeGameScene.ReadSolution(host.Runtime.Assets, level);
+        Assert.NotNull(stroke);
+        // Without a reference to fall back on, only the surveyed marks can answer.
+        var marks = BridgeGameScene.ReadInkMarks(host.Runtime.Assets, level, reference: null);
+        Assert.True(marks is { IsValid: true }, $"level {level} has no star marks in {BridgeGameScene.InkMarksPath}");
+        var length = InkStars.Length(stroke);
+        Assert.True(InkStars.Rate(length, marks) >= 2, $"level {level}: its stroke of {length:0.00} m is past the two-star mark {marks!.Value.TwoStarsUpTo:0.00} m");
+    }
 }
 
 /// <summary>Every shipped level is won by its stroke and not won without one, with each shop car: one class
@@ -79,6 +93,9 @@ public abstract class ShippedLevelPlays(int car)
             Assert.NotNull(stroke);
             var result = runner.Play(level, stroke, TimeLimit);
             Assert.True(result.Outcome == LevelOutcome.Win, $"level {level}, car {car}, with its stroke: {result}");
+            // The line as the game drew it is rated against the level's marks: at least two stars.
+            runner.Host.Step(2, LevelRunner.FrameSeconds);
+            Assert.True(Game_scneManager.instance!.LastStars >= 2, $"level {level}, car {car}: its stroke earned {Game_scneManager.instance.LastStars} stars");
         }
 
         using (var runner = Runner())

@@ -1,0 +1,69 @@
+using PocketArcade.Content;
+using PocketArcade.Engine;
+
+namespace Game.Tests.bridge_screens;
+
+/// <summary>A store written for the first list of 24 levels, opened with the list of 36: the per-level records
+/// follow their levels, the progress numbers stay as they were, and it happens once.</summary>
+public class LevelListUpgradeTests
+{
+    [Fact]
+    public void Each_level_of_the_first_list_has_one_place_in_the_current_list()
+    {
+        var places = LevelListUpgrade.FirstListToCurrent;
+        Assert.Equal(24, places.Length);
+        Assert.Equal(places.Length, places.Distinct().Count());
+        Assert.All(places, p => Assert.InRange(p, 1, BridgeGameScene.LevelCount));
+    }
+
+    [Fact]
+    public void An_old_stores_records_move_with_their_levels_and_its_progress_numbers_stay()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var prefs = runtime.Preferences;
+        prefs.SetInt(BridgeProgress.OpenLevelsKey, 12);
+        prefs.SetInt(BridgeProgress.CurrentLevelKey, 11);
+        prefs.SetInt(BridgeProgress.SelectedCarKey, 2);
+        // Old level 2 (the wide gap) and old level 3 (the step down, now level 2): one's new number was the other's.
+        prefs.SetInt(InkStars.BestKey(2), 3);
+        prefs.SetInt(InkStars.BestKey(3), 1);
+        prefs.SetInt(BridgeProgress.LossStreakKeyPrefix + "11", 4);
+        runtime.Saves.Set(GhostLine.Key(2), new GhostStroke { xy = [1, 2, 3, 4], length = 2.8f });
+        // Old level 16 (the ramp over spikes, now 12) got a wider pit: its ghost would trace the old layout.
+        runtime.Saves.Set(GhostLine.Key(16), new GhostStroke { xy = [5, 6, 7, 8], length = 2.8f });
+
+        Assert.True(LevelListUpgrade.Apply(runtime));
+
+        Assert.Equal(3, runtime.BridgeProgress.BestInkStars(19));
+        Assert.Equal(1, runtime.BridgeProgress.BestInkStars(2));
+        Assert.False(prefs.HasKey(InkStars.BestKey(3)));
+        Assert.Equal(4, runtime.BridgeProgress.LossStreak(25));
+        Assert.False(prefs.HasKey(BridgeProgress.LossStreakKeyPrefix + "11"));
+        Assert.Equal([1f, 2f, 3f, 4f], GhostLine.Best(runtime.Saves, 19)!.xy);
+        Assert.Null(GhostLine.Best(runtime.Saves, 2));
+        Assert.Null(GhostLine.Best(runtime.Saves, 12));
+        Assert.Null(GhostLine.Best(runtime.Saves, 16));
+        Assert.Equal((12, 11, 2), (runtime.BridgeProgress.OpenLevels, runtime.BridgeProgress.CurrentLevel, runtime.BridgeProgress.SelectedCar));
+
+        // Once only: records written for the current list stay where they are.
+        Assert.False(LevelListUpgrade.Apply(runtime));
+        Assert.Equal(3, runtime.BridgeProgress.BestInkStars(19));
+        Assert.Equal(1, runtime.BridgeProgress.BestInkStars(2));
+    }
+
+    [Fact]
+    public void A_fresh_store_is_marked_as_written_for_the_current_list_and_later_records_stay_put()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+
+        Assert.False(LevelListUpgrade.Apply(runtime));
+        Assert.Equal(LevelListUpgrade.Current, runtime.Preferences.GetInt(LevelListUpgrade.LevelListKey, 0));
+
+        runtime.Preferences.SetInt(InkStars.BestKey(2), 3);
+        runtime.Preferences.SetInt(BridgeProgress.OpenLevelsKey, 3);
+        Assert.False(LevelListUpgrade.Apply(runtime));
+        Assert.Equal(3, runtime.BridgeProgress.BestInkStars(2));
+    }
+}
