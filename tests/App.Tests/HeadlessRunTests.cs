@@ -121,7 +121,8 @@ public sealed class HeadlessRunTests
         using var data = new TempFolder();
         var (exit, output) = AppProcess.Run(["--headless", "--play-levels", "--data-dir", data.Path], display: null, TimeSpan.FromMinutes(3));
         Assert.True(exit == 0, $"exit {exit}:\n{output}");
-        Assert.Contains("autoplay: 24 of 24 levels won", output);
+        var levels = PocketArcade.Content.BridgeGameScene.LevelCount;
+        Assert.Contains($"autoplay: {levels} of {levels} levels won", output);
         Assert.Matches(@"\nbridge-game +\d+ ", output);
     }
 }

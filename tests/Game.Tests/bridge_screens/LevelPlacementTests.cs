@@ -54,8 +54,8 @@ public class LevelPlacementTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(8)]
+    [InlineData(3)]
+    [InlineData(19)]
     public void A_car_that_drops_off_the_level_is_lost_as_it_leaves_the_screen(int level)
     {
         using var capture = Log.Capture();
