@@ -18,6 +18,9 @@ public static class GameServices
         /// <summary>The language of the player's system, read once; the launcher offers it on a first start.</summary>
         public SystemLanguage SystemLanguage => runtime.Services.GetOrAdd(static _ => SystemLanguage.OfThisProcess());
 
+        /// <summary>The hub's coins, settings and save keys in this runtime's stores.</summary>
+        public HubProgress HubProgress => runtime.Services.GetOrAdd(static r => new HubProgress(r));
+
         /// <summary>When the hub's coins and records may next be handed to their stores between save moments.</summary>
         public HubSaves HubSaves => runtime.Services.GetOrAdd(static r => new HubSaves(r));
     }

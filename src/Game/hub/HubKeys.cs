@@ -46,13 +46,13 @@ public sealed class HubKeys : Component
 
     private void ToggleMusic()
     {
-        var next = Runtime.Preferences.GetInt(Constants.Music, 1) == 0 ? 1 : 0;
+        var next = Runtime.HubProgress.MusicOn ? 0 : 1;
         if (Settings.Live())
         {
             Settings.ToggleMusic(next);
             return;
         }
-        Runtime.Preferences.SetInt(Constants.Music, next);
+        Runtime.HubProgress.Music = next;
         SoundManager.Instance.UpdateMusic();
     }
 

@@ -24,7 +24,7 @@ public sealed class Language : Component, ILocalized
     public void Change()
     {
         if (GetComponent<Image>() is not { } image) return;
-        switch (Runtime.Preferences.GetInt(Constants.Language, 0))
+        switch (Runtime.HubProgress.Language)
         {
             case 0: image.Sprite = English; break;
             case 1: image.Sprite = Russian; break;

@@ -4,7 +4,7 @@ using PocketArcade.Engine;
 /// The level records, one per level in level order: open or closed, stars won, best time. In the hub the
 /// levels are the mini-games in carousel order. Kept across loads; read from the save store under this
 /// object's name at the first enable, written back when disabled, when the app is paused, and within a
-/// second of any change (see <see cref="HubSaves"/>).
+/// second of any change, also one made inside a record (see <see cref="SavedList{T, TState}"/>).
 /// </summary>
 public sealed class LevelData : Component
 {
@@ -13,8 +13,8 @@ public sealed class LevelData : Component
 
     public List<LevelSingle> Levels = [];
 
-    // What was last handed to the store, to notice changes made in place.
-    private (bool IsOpen, int Stars, float Time, int? Best)[] written = [];
+    private readonly SavedList<LevelSingle, (bool IsOpen, int Stars, float Time, int? Best)> saved =
+        new(static level => (level.IsOpen, level.Stars, level.Time, level.Best));
 
     protected override void OnCreate()
     {
@@ -22,46 +22,14 @@ public sealed class LevelData : Component
         if (Runtime.Instances.KeepFirst(this)) SceneObject.KeepAcrossLoads(SceneObject);
     }
 
-    protected override void OnEnable()
-    {
-        Levels = RecordHolder.Read(Runtime, SceneObject.Name, Levels, Name);
-        Remember();
-    }
+    protected override void OnEnable() => Levels = saved.Load(this, Levels);
 
-    protected override void OnDisable() => Store();
+    protected override void OnDisable() => saved.Store(this, Levels);
 
     protected override void OnAppPause(bool paused)
     {
-        if (paused) Store();
+        if (paused) saved.Store(this, Levels);
     }
 
-    protected override void Update()
-    {
-        if (Changed() && Runtime.HubSaves.TryTakeSaves()) Store();
-    }
-
-    private void Store()
-    {
-        Runtime.Saves.Set(SceneObject.Name, Levels);
-        Remember();
-    }
-
-    private bool Changed()
-    {
-        if (written.Length != Levels.Count) return true;
-        for (var i = 0; i < written.Length; i++)
-        {
-            var level = Levels[i];
-            if (level is null) continue;
-            if (written[i] != (level.IsOpen, level.Stars, level.Time, level.Best)) return true;
-        }
-        return false;
-    }
-
-    private void Remember()
-    {
-        if (written.Length != Levels.Count) written = new (bool, int, float, int?)[Levels.Count];
-        for (var i = 0; i < written.Length; i++)
-            written[i] = Levels[i] is { } level ? (level.IsOpen, level.Stars, level.Time, level.Best) : default;
-    }
+    protected override void Update() => saved.StoreIfChanged(this, Levels);
 }

@@ -9,9 +9,9 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class ScoreManager : Component
 {
-    /// <summary>Preference key of the coin total.</summary>
-    public const string CoinKey = "HS";
-    public const int FirstLaunchCoins = 1000;
+    /// <summary>Preference key of the coin total (named in <see cref="HubProgress"/>).</summary>
+    public const string CoinKey = HubProgress.CoinKey;
+    public const int FirstLaunchCoins = HubProgress.FirstLaunchCoins;
 
     /// <summary>The manager of the scene loaded last; each scene's manager takes the slot at creation. One per
     /// engine runtime (<see cref="InstanceRegistry"/>).</summary>
@@ -52,7 +52,7 @@ public sealed class ScoreManager : Component
     protected override void OnEnable()
     {
         running = true;
-        Coin = Runtime.Preferences.GetInt(CoinKey, FirstLaunchCoins);
+        Coin = Runtime.HubProgress.Coins;
         unsaved = false;
     }
 
@@ -74,7 +74,7 @@ public sealed class ScoreManager : Component
 
     private void Store()
     {
-        Runtime.Preferences.SetInt(CoinKey, _Coin);
+        Runtime.HubProgress.Coins = _Coin;
         unsaved = false;
     }
 }

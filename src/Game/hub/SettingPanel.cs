@@ -19,7 +19,7 @@ public sealed class SettingPanel : Component
     {
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);
-        Runtime.Preferences.SetInt(Constants.Sound, cur);
+        Runtime.HubProgress.Sound = cur;
         sound.UpdateSound();
         UpdateNow();
     }
@@ -45,8 +45,8 @@ public sealed class SettingPanel : Component
 
     private void UpdateNow()
     {
-        ButtonRow.Mark(Sound, Runtime.Preferences.GetInt(Constants.Sound, 1));
+        ButtonRow.Mark(Sound, Runtime.HubProgress.Sound);
         ButtonRow.Unmark(Vib);
-        ButtonRow.Mark(Lang, Runtime.Preferences.GetInt(Constants.Language, 0));
+        ButtonRow.Mark(Lang, Runtime.HubProgress.Language);
     }
 }

@@ -14,7 +14,7 @@ public sealed class SettingScreen : Component
     {
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);
-        Runtime.Preferences.SetInt(Constants.Sound, val);
+        Runtime.HubProgress.Sound = val;
         sound.UpdateSound();
         MarkRows();
     }
@@ -24,14 +24,14 @@ public sealed class SettingScreen : Component
     {
         var sound = SoundManager.Instance;
         sound.PlayOnshootSound(sound.Click);
-        Runtime.Preferences.SetInt(Constants.Music, val);
+        Runtime.HubProgress.Music = val;
         sound.UpdateMusic();
         MarkRows();
     }
 
     private void MarkRows()
     {
-        ButtonRow.Mark(SoundSprite, Runtime.Preferences.GetInt(Constants.Sound, 1));
-        ButtonRow.Mark(Musicsprites, Runtime.Preferences.GetInt(Constants.Music, 1));
+        ButtonRow.Mark(SoundSprite, Runtime.HubProgress.Sound);
+        ButtonRow.Mark(Musicsprites, Runtime.HubProgress.Music);
     }
 }

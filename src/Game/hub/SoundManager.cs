@@ -36,14 +36,14 @@ public sealed class SoundManager : Singletion<SoundManager>
     /// <summary>Enables the effect source exactly when the stored effects setting is not 0.</summary>
     public void UpdateSound()
     {
-        if (Effect.Live()) Effect.Enabled = Runtime.Preferences.GetInt(Constants.Sound, 1) != 0;
+        if (Effect.Live()) Effect.Enabled = Runtime.HubProgress.SoundOn;
     }
 
     /// <summary>Enables the music source exactly when the stored music setting is not 0 and the music's scene is on show.</summary>
     public void UpdateMusic()
     {
         if (Background.Live())
-            Background.Enabled = Runtime.Preferences.GetInt(Constants.Music, 1) != 0 && (MusicScene is null || Runtime.Scenes.Active.Name == MusicScene);
+            Background.Enabled = Runtime.HubProgress.MusicOn && (MusicScene is null || Runtime.Scenes.Active.Name == MusicScene);
     }
 
     /// <summary>Plays <paramref name="Clip_"/> once on the effect source (nothing while it is disabled). A

@@ -16,9 +16,9 @@ public static partial class HubScene
     public const string Name = "Game";
     public const int BuildIndex = 2;
 
-    /// <summary>Save keys of the two record holders: the names of their objects.</summary>
-    public const string LevelRecordsKey = "ArcadeLevels";
-    public const string CollectionKey = "DonutCollection";
+    /// <summary>Save keys of the two record holders: the names of their objects (named in <see cref="HubProgress"/>).</summary>
+    public const string LevelRecordsKey = HubProgress.LevelRecordsKey;
+    public const string CollectionKey = HubProgress.CollectionKey;
 
     private static readonly string[] SpriteNames =
     [

@@ -49,7 +49,7 @@ public static class Strings
 
     /// <summary>The stored language of <paramref name="runtime"/>; absent or out of range reads as English.</summary>
     public static int Of(Runtime? runtime) =>
-        runtime is not null && runtime.Preferences.GetInt(Constants.Language, English) is var stored && stored is >= 0 and < LanguageCount
+        runtime is not null && runtime.HubProgress.Language is var stored && stored is >= 0 and < LanguageCount
             ? stored : English;
 
     /// <summary>The text of <paramref name="key"/> in the current language.</summary>
@@ -102,7 +102,7 @@ public static class Strings
     /// picture that follows it; hidden ones follow when they are next shown.</summary>
     public static void Choose(Runtime runtime, int language)
     {
-        runtime.Preferences.SetInt(Constants.Language, language);
+        runtime.HubProgress.Language = language;
         Refresh(runtime);
     }
 
