@@ -9,6 +9,13 @@ public static partial class HelperFunctions
     /// <summary>Plain decimal text of a whole number, made once for every counter.</summary>
     private static readonly Func<int, string> WholeNumberText = static value => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Writes <paramref name="value"/> in plain decimal digits (a minus sign if negative, no grouping)
+    /// into <paramref name="label"/> when it is live: the label of each number property that shows its value.</summary>
+    public static void ShowNumber(TextLabel? label, int value)
+    {
+        if (label.Live()) label.Text = WholeNumberText(value);
+    }
+
     /// <summary>The shared typewriter; absent until the first <see cref="Type"/>, and again once a scene load
     /// has destroyed its holder. One per engine runtime.</summary>
     public static TypeWriter? Instance => InstanceRegistry.Current?.Get<TypeWriter>();

@@ -15,7 +15,8 @@ using PocketArcade.Engine;
 /// game's controllers, and <see cref="Singletion{T}"/>);</item>
 /// <item><see cref="KeepLast{T}"/>: the last one created wins (<see cref="CanvasManager"/>);</item>
 /// <item><see cref="FindOrCreate{T}"/>: the live one, else the first live one in the loaded scenes, else a new
-/// one on an object named after the type (<see cref="Singletion{T}.Instance"/>).</item>
+/// one on an object named after the type (<see cref="Singletion{T}.Instance"/>); <see cref="Find{T}"/> the same
+/// without the last step (<see cref="SoundManager.Instance"/>).</item>
 /// </list>
 /// </remarks>
 public sealed class InstanceRegistry
@@ -59,17 +60,22 @@ public sealed class InstanceRegistry
     public void KeepLast<T>(T newcomer) where T : Component => Set(newcomer);
 
     /// <summary>The live instance of <typeparamref name="T"/>; else the first live one in the loaded scenes,
+    /// which takes the slot; else null.</summary>
+    public T? Find<T>() where T : Component
+    {
+        if (Get<T>() is { } live) return live;
+        if (runtime.Scenes.FindAll<T>().Find(c => Counts(c)) is not { } found) return null;
+        Set(found);
+        return found;
+    }
+
+    /// <summary>The live instance of <typeparamref name="T"/>; else the first live one in the loaded scenes,
     /// which takes the slot; else a new one on a new object named after the type (in the scene being built,
     /// or the active scene). A created one takes the slot before it is attached, so its own creation step,
     /// run as it is attached, finds itself there.</summary>
     public T FindOrCreate<T>() where T : Component, new()
     {
-        if (Get<T>() is { } live) return live;
-        if (runtime.Scenes.FindAll<T>().Find(c => Counts(c)) is { } found)
-        {
-            Set(found);
-            return found;
-        }
+        if (Find<T>() is { } found) return found;
         var holder = new SceneObject(typeof(T).Name);
         var created = new T();
         Set(created);

@@ -20,7 +20,7 @@ public sealed class ButtonClick : Component
 
     private void OnClick()
     {
-        CanvasManager.PlayClick();
+        SoundManager.PlayClick();
         if (CanvasManager.Instance.Live()) CanvasManager.Instance.Gamestate = ClickState;
         else Log.Error($"{Name}: no screen manager to switch to {ClickState}");
     }

@@ -7,7 +7,8 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class CanvasManager : Component
 {
-    private const string HubScene = "Game";
+    /// <summary>The name of the hub's one scene, which a replay, Home and a change of game reload.</summary>
+    public const string HubScene = "Game";
     private const float ScreenFadeSeconds = 0.25f;
 
     /// <summary>The manager of the scene loaded last; each scene's manager replaces it at creation. One per
@@ -72,7 +73,7 @@ public sealed class CanvasManager : Component
     /// <summary>Button handler: reloads the hub behind the fade, opening on the game screen with the game started.</summary>
     public void Replay()
     {
-        PlayClick();
+        SoundManager.PlayClick();
         Session.Instance.Replay = true;
         Session.Instance.StartAtOnce = true;
         Fade.Instance.LoadScene(HubScene, true);
@@ -81,14 +82,14 @@ public sealed class CanvasManager : Component
     /// <summary>Button handler: reloads the hub behind the fade, opening on the main screen.</summary>
     public void MainMenu()
     {
-        PlayClick();
+        SoundManager.PlayClick();
         Fade.Instance.LoadScene(HubScene, true);
     }
 
     /// <summary>Button handler: returns to the state before the last change.</summary>
     public void OnClickBack()
     {
-        PlayClick();
+        SoundManager.PlayClick();
         if (Instance.Live()) Instance.Gamestate = Prev;
     }
 
@@ -111,8 +112,7 @@ public sealed class CanvasManager : Component
     // The screens stay as they are; the current game's overlay appears at once, without a fade.
     private void ShowLoseOverlay()
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Lose);
+        SoundManager.Play(static sound => sound.Lose);
         // The game index survives reloads, so a scene with fewer overlays than the carousel has games
         // would index past its list.
         var game = Session.Instance.CurrentGame;
@@ -122,12 +122,5 @@ public sealed class CanvasManager : Component
             return;
         }
         Overpanels[game].SetActive(true);
-    }
-
-    /// <summary>One play of the sound manager's click on its effect source, as every button of the hub makes.</summary>
-    public static void PlayClick()
-    {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
 
@@ -40,7 +39,7 @@ public sealed class CoinsManager : Component
         set
         {
             _c = value;
-            if (coinUIText.Live()) coinUIText.Text = value.ToString(CultureInfo.InvariantCulture);
+            HelperFunctions.ShowNumber(coinUIText, value);
         }
     }
 

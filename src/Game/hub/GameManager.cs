@@ -4,8 +4,6 @@ using PocketArcade.Engine;
 /// the hub behind the fade, opening on the game screen.</summary>
 public sealed class GameManager : Component
 {
-    private const string HubScene = "Game";
-
     /// <summary>The play panel of each mini-game, in carousel order.</summary>
     public List<SceneObject> GamesPanel = [];
 
@@ -26,7 +24,7 @@ public sealed class GameManager : Component
     /// the other end's panel, whatever the size of the step.</summary>
     public void OnClickChangeGame(int game)
     {
-        CanvasManager.PlayClick();
+        SoundManager.PlayClick();
         ChangeGame(game);
     }
 
@@ -39,6 +37,6 @@ public sealed class GameManager : Component
         if (session.CurrentGame < 0) session.CurrentGame = GamesPanel.Count - 1;
         if (session.CurrentGame >= GamesPanel.Count) session.CurrentGame = 0;
         session.Replay = true;
-        Fade.Instance.LoadScene(HubScene, true);
+        Fade.Instance.LoadScene(CanvasManager.HubScene, true);
     }
 }

@@ -38,7 +38,7 @@ public sealed class HubKeys : Component
                 return;
             default:
                 back.TryConsume();
-                CanvasManager.PlayClick();
+                SoundManager.PlayClick();
                 canvas.Gamestate = States.Main;
                 return;
         }
@@ -53,7 +53,7 @@ public sealed class HubKeys : Component
             return;
         }
         Runtime.HubProgress.Music = next;
-        SoundManager.Instance.UpdateMusic();
+        SoundManager.Instance?.UpdateMusic();
     }
 
     private bool CloseHelpPage()
@@ -63,7 +63,7 @@ public sealed class HubKeys : Component
         {
             if (!page.Live() || !page.ActiveSelf) continue;
             page.SetActive(false);
-            CanvasManager.PlayClick();
+            SoundManager.PlayClick();
             return true;
         }
         return false;

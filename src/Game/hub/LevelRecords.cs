@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -16,8 +17,8 @@ public static class LevelRecords
     /// <summary>The score a run needs for one, two and three stars, per game in carousel order: the largest
     /// single payout of the slot machine (any match, a high triple, 777), donuts caught in a visit, moles
     /// whacked, ducks hit, the coins of one punch (6 is the top of the scale), runner points (a point a second
-    /// and <see cref="Move.StarPoints"/> a star).</summary>
-    public static readonly int[][] StarScores =
+    /// and <see cref="Move.StarPoints"/> a star). Read-only: every record is judged by the same table.</summary>
+    public static readonly ImmutableArray<ImmutableArray<int>> StarScores =
     [
         [1, 2, 40],
         [1, 3, 6],

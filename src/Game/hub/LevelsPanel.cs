@@ -19,7 +19,7 @@ public sealed class LevelsPanel : Component
     /// <summary>Button handler: the click, then the game screen; which level was pressed changes nothing else.</summary>
     public void SelectLevel(int val)
     {
-        CanvasManager.PlayClick();
+        SoundManager.PlayClick();
         if (CanvasManager.Instance.Live()) CanvasManager.Instance.Gamestate = States.Game;
     }
 }

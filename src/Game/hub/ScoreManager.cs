@@ -1,4 +1,3 @@
-using System.Globalization;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -36,9 +35,7 @@ public sealed class ScoreManager : Component
         {
             if (value != _Coin) unsaved = true;
             _Coin = value;
-            var text = value.ToString(CultureInfo.InvariantCulture);
-            foreach (var label in CoinText)
-                if (label.Live()) label.Text = text;
+            foreach (var label in CoinText) HelperFunctions.ShowNumber(label, value);
             // After its save moment the total would otherwise be lost with the scene.
             if (!running && unsaved && this.Live()) Store();
         }

@@ -17,18 +17,16 @@ public sealed class SettingPanel : Component
     /// <summary>Button handler: <paramref name="cur"/> is the pressed button's value.</summary>
     public void ToggleSoound(int cur)
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         Runtime.HubProgress.Sound = cur;
-        sound.UpdateSound();
+        SoundManager.Instance?.UpdateSound();
         UpdateNow();
     }
 
     /// <summary>Button handler: plays the click; nothing is stored.</summary>
     public void ToggleVibration(int cur)
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         UpdateNow();
     }
 
@@ -37,8 +35,7 @@ public sealed class SettingPanel : Component
     /// them); inactive ones catch up when they are next enabled.</summary>
     public void ToggleLang(int a)
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         Strings.Choose(Runtime, a);
         UpdateNow();
     }

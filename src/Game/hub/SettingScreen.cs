@@ -12,20 +12,18 @@ public sealed class SettingScreen : Component
     /// before the new value takes effect.</summary>
     public void ToggleSoound(int val)
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         Runtime.HubProgress.Sound = val;
-        sound.UpdateSound();
+        SoundManager.Instance?.UpdateSound();
         MarkRows();
     }
 
     /// <summary>Button handler: <paramref name="val"/> is the pressed button's value.</summary>
     public void ToggleMusic(int val)
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         Runtime.HubProgress.Music = val;
-        sound.UpdateMusic();
+        SoundManager.Instance?.UpdateMusic();
         MarkRows();
     }
 

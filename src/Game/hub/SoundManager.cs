@@ -20,6 +20,22 @@ public sealed class SoundManager : Singletion<SoundManager>
 
     private Action<Scene>? sceneLoaded;
 
+    /// <summary>The live manager, or the first one in the loaded scenes; null when no scene has placed one.
+    /// Unlike the other long-lived components it is never made on first use: a made one would have no sources,
+    /// so it would stay silent and, kept as the first, would push aside the manager a scene places later.</summary>
+    public static new SoundManager? Instance => InstanceRegistry.Current?.Find<SoundManager>();
+
+    /// <summary>One play of the shared click on the live manager's effect source, as every button of the hub and
+    /// of the mini-games makes; nothing without a manager.</summary>
+    public static void PlayClick() => Play(static sound => sound.Click);
+
+    /// <summary>One play of the shared clip <paramref name="clip"/> picks, on the live manager's effect source;
+    /// nothing without a manager.</summary>
+    public static void Play(Func<SoundManager, AudioClip?> clip)
+    {
+        if (Instance is { } sound) sound.PlayOnshootSound(clip(sound));
+    }
+
     // The instance lives across reloads, so this runs once, with the first scene.
     protected override void OnEnable()
     {
@@ -47,7 +63,7 @@ public sealed class SoundManager : Singletion<SoundManager>
     }
 
     /// <summary>Plays <paramref name="Clip_"/> once on the effect source (nothing while it is disabled). A
-    /// manager without an effect source, as one created on first use is, stays quiet.</summary>
+    /// manager without an effect source stays quiet.</summary>
     public void PlayOnshootSound(AudioClip? Clip_)
     {
         if (Effect.Live()) Effect.PlayOneShot(Clip_);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -8,8 +7,8 @@ using PocketArcade.Engine;
 /// </summary>
 public sealed class Bet : Component
 {
-    /// <summary>The bet in coins, behind <see cref="BetAmount"/>.</summary>
-    public int _BetAmount;
+    // The bet in coins, behind BetAmount.
+    private int _BetAmount;
     public Button? Spin;
     public TextLabel? BetText;
     /// <summary>The bet the panel starts at (lowered to the balance): the bet the pay table is made for, since a
@@ -26,7 +25,7 @@ public sealed class Bet : Component
         set
         {
             _BetAmount = value;
-            if (BetText.Live()) BetText.Text = value.ToString(CultureInfo.InvariantCulture);
+            HelperFunctions.ShowNumber(BetText, value);
         }
     }
 

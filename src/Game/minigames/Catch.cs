@@ -47,8 +47,7 @@ public sealed class Catch : Component
     public void CatchNow()
     {
         Log.Debug("Catch");
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Win);
+        SoundManager.Play(static sound => sound.Win);
         if (Dist.Count == 0 || !Machine.Live()) return;
         var nearest = 0;
         for (var i = 1; i < Dist.Count; i++)

@@ -12,8 +12,8 @@ public sealed class Life : Component
     /// <summary>The last one created; nothing reads it.</summary>
     public static Life? instance => InstanceRegistry.Current?.Get<Life>();
 
-    /// <summary>The remaining lives, behind <see cref="health"/>.</summary>
-    public int _health;
+    // The remaining lives, behind health.
+    private int _health;
     /// <summary>One heart per life, in order.</summary>
     public Image[] hearts = [];
 

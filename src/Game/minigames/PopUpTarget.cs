@@ -47,8 +47,7 @@ public abstract class PopUpTarget : Component
     /// <summary>Called by the target's event trigger when it is pressed.</summary>
     public void OnClick()
     {
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         var children = Transform.Children;
         for (var i = 1; i <= 2 && i < children.Count; i++) children[i].SceneObject.SetActive(true);
         if (ScoreManager.Instance.Live()) ScoreManager.Instance.AddCoins(1);

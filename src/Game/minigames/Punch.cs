@@ -1,4 +1,3 @@
-using System.Globalization;
 using PocketArcade.Engine;
 
 /// <summary>
@@ -26,9 +25,11 @@ public sealed class Punch : Component
     /// <summary>The marker whose local y is read.</summary>
     public Transform? Killi;
     public TextLabel? PointsEarned;
-    public int _Earned;
+    // The coins of the last punch, behind Earned.
+    private int _Earned;
     public TextLabel? CSCOREText;
-    public int _CSCORE;
+    // The running total, behind CSCORE.
+    private int _CSCORE;
     public Button? Punchbtn;
     public ParticleEffect? zap;
 
@@ -45,7 +46,7 @@ public sealed class Punch : Component
         set
         {
             _CSCORE = value;
-            if (CSCOREText.Live()) CSCOREText.Text = value.ToString(CultureInfo.InvariantCulture);
+            HelperFunctions.ShowNumber(CSCOREText, value);
         }
     }
 
@@ -79,7 +80,7 @@ public sealed class Punch : Component
     /// button, which plays the click for the other games, leaves it to this handler.)</summary>
     public void OnCLickStart()
     {
-        PlayClick();
+        SoundManager.PlayClick();
         if (startmenu.Live()) startmenu.SetActive(false);
         if (Slider.Live()) Slider.Enabled = true;
     }
@@ -90,7 +91,7 @@ public sealed class Punch : Component
         // The button is not interactable until the reset; a call from elsewhere in that time is ignored too.
         if (Punching || startmenu.Live() && startmenu.ActiveSelf) return;
         Punching = true;
-        PlayClick();
+        SoundManager.PlayClick();
         if (Slider.Live()) Slider.Enabled = false;
         if (Muka.Live()) Muka.Enabled = true;
         if (Punchbtn.Live()) Punchbtn.Interactable = false;
@@ -140,10 +141,5 @@ public sealed class Punch : Component
         if (Punchbtn.Live()) Punchbtn.Interactable = true;
         Earned = 0;
         Punching = false;
-    }
-
-    private static void PlayClick()
-    {
-        if (SoundManager.Instance is { } sound) sound.PlayOnshootSound(sound.Click);
     }
 }

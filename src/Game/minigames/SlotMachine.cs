@@ -95,8 +95,7 @@ public sealed class SlotMachine : Component
             if (bet.BetAmount <= 0) return;
         }
 
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Click);
+        SoundManager.PlayClick();
         Log.Info($"slot machine: roll, bet {(bet.Live() ? bet.BetAmount : 0)}");
 
         var random = Runtime.Random;

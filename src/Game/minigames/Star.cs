@@ -20,8 +20,7 @@ public sealed class Star : Component
         if (!other.SceneObject.CompareTag(Move.RunnerTag)) return;
         Picked = true;
         other.SceneObject.GetComponent<Move>()?.PickedStar();
-        var sound = SoundManager.Instance;
-        sound.PlayOnshootSound(sound.Item);
+        SoundManager.Play(static sound => sound.Item);
         if (circle.Live()) circle.Enabled = false;
         Tween.Scale(Transform, 0f, ShrinkSeconds).SetDecorative();
     }

@@ -14,8 +14,8 @@ public abstract class TargetGame : Component, IScoredRun
     /// <summary>The lives of this game.</summary>
     public Life? _life;
     public TextLabel? CSCOREText;
-    /// <summary>The score of the current game, behind <see cref="CSCORE"/>.</summary>
-    public int _CSCORE;
+    // The score of the current game, behind CSCORE.
+    private int _CSCORE;
     /// <summary>The spawn points; they share one parent, under which targets are placed.</summary>
     public List<Transform> Points = [];
     /// <summary>The target templates.</summary>
@@ -38,7 +38,7 @@ public abstract class TargetGame : Component, IScoredRun
         set
         {
             _CSCORE = value;
-            if (CSCOREText.Live()) CSCOREText.Text = value.ToString(CultureInfo.InvariantCulture);
+            HelperFunctions.ShowNumber(CSCOREText, value);
         }
     }
 

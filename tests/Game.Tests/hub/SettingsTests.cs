@@ -194,17 +194,40 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_sound_manager_made_on_first_use_has_no_sources_and_stays_quiet()
+    public void With_no_sound_manager_placed_a_read_makes_none_and_the_requests_stay_quiet()
     {
         using var host = new HeadlessHost();
         host.Load(_ => { });
-        var sound = SoundManager.Instance;
 
-        sound.PlayOnshootSound(sound.Click);
-        sound.UpdateSound();
-        sound.UpdateMusic();
+        Assert.Null(SoundManager.Instance);
+        SoundManager.PlayClick();
+        SoundManager.Play(static sound => sound.Lose);
 
-        Assert.Equal("SoundManager", sound.Name);
+        Assert.Null(SoundManager.Instance);
+        Assert.Empty(host.Runtime.Scenes.FindAll<SoundManager>());
         Assert.Empty(((SilentAudioDevice)host.Runtime.Audio.Device).Played);
+    }
+
+    [Fact]
+    public void A_click_before_any_manager_leaves_the_place_to_the_one_a_later_scene_places()
+    {
+        using var host = new HeadlessHost();
+        host.Load(_ => { });
+        SoundManager.PlayClick();
+
+        var click = new AudioClip("click", [], AudioFormat.Wav);
+        host.Load(_ =>
+        {
+            var holder = new SceneObject("SoundManager");
+            var manager = holder.AddComponent<SoundManager>();
+            manager.Effect = SceneObject.CreateChild(holder, "Effects").AddComponent<AudioSource>();
+            manager.Click = click;
+        });
+        host.Step();
+        SoundManager.PlayClick();
+
+        var placed = Assert.Single(host.Runtime.Scenes.FindAll<SoundManager>());
+        Assert.Same(placed, SoundManager.Instance);
+        Assert.Equal([click], ((SilentAudioDevice)host.Runtime.Audio.Device).Played.Select(p => p.Clip));
     }
 }

@@ -294,7 +294,7 @@ public class RunnerTests
         star.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         star.AddComponent<CircleCollider2D>().IsTrigger = true;
         var picked = star.AddComponent<Star>();
-        var sound = SoundManager.Instance;
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
         sound.Effect = new SceneObject("Effect").AddComponent<AudioSource>();
         sound.Item = new AudioClip("item", [], AudioFormat.Wav);
         var device = (SilentAudioDevice)host.Runtime.Audio.Device;

@@ -43,7 +43,7 @@ public static partial class HubScene
                 Screens = screens,
                 Score = score,
                 Coins = coins,
-                Click = CanvasManager.PlayClick,
+                Click = SoundManager.PlayClick,
             });
         }
 
@@ -55,7 +55,7 @@ public static partial class HubScene
         RoundButton(screen, "HelpButton", sprites.Get("button_round"), sprites.Get("icon_help"), new Vector2(1, 1), new Vector2(-110, -110), 130,
             () =>
             {
-                CanvasManager.PlayClick();
+                SoundManager.PlayClick();
                 helpScreen.OnCLick();
             });
         var steps = carousel;
@@ -95,7 +95,7 @@ public static partial class HubScene
         start = WideButton(card, "StartButton", TextKey.Start, sprites.Get("button_green"), sprites.Get("icon_play"), new Vector2(0, -200),
             new Vector2(560, 190), () =>
             {
-                if (!game.StartHandlerClicks) CanvasManager.PlayClick();
+                if (!game.StartHandlerClicks) SoundManager.PlayClick();
                 HelperFunctions.Hide(menu);
             });
         start.DefaultFocus = true;
@@ -210,7 +210,7 @@ public static partial class HubScene
             WideButton(card, "GotItButton", TextKey.GotIt, sprites.Get("button_green"), sprites.Get("check_mark"), new Vector2(0, -560),
                 new Vector2(480, 150), () =>
                 {
-                    CanvasManager.PlayClick();
+                    SoundManager.PlayClick();
                     close.SetActive(false);
                 });
             help.Info.Add(page);

@@ -38,7 +38,7 @@ public static partial class HubScene
         y -= 2 * SwitchRowHeight + 2 * RowGap;
 
         var comfort = Element(card, "Comfort", Centre, new Vector2(0, y - comfortHeight / 2), new Vector2(RowWidth, comfortHeight));
-        ComfortRows(comfort, RowWidth, sprites, Outline, () => SoundManager.Instance.PlayOnshootSound(SoundManager.Instance.Click));
+        ComfortRows(comfort, RowWidth, sprites, Outline, SoundManager.PlayClick);
         y -= comfortHeight + RowGap;
 
         var more = Element(card, "SettingPanel", Centre, new Vector2(0, y - (vibration + LanguageHeight) / 2),

@@ -13,7 +13,7 @@ namespace PocketArcade.Content;
 /// </summary>
 public static partial class HubScene
 {
-    public const string Name = "Game";
+    public const string Name = CanvasManager.HubScene;
     public const int BuildIndex = 2;
 
     /// <summary>Save keys of the two record holders: the names of their objects (named in <see cref="HubProgress"/>).</summary>
