@@ -36,11 +36,7 @@ public sealed class CoinsManager : Component
     public int Coins
     {
         get => _c;
-        set
-        {
-            _c = value;
-            HelperFunctions.ShowNumber(coinUIText, value);
-        }
+        set => HelperFunctions.ShowNumber(coinUIText, _c = value);
     }
 
     protected override void OnCreate()

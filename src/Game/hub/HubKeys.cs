@@ -52,8 +52,7 @@ public sealed class HubKeys : Component
             Settings.ToggleMusic(next);
             return;
         }
-        Runtime.HubProgress.Music = next;
-        SoundManager.Instance?.UpdateMusic();
+        SoundManager.SwitchMusic(Runtime, next);
     }
 
     private bool CloseHelpPage()

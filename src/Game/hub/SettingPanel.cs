@@ -18,8 +18,7 @@ public sealed class SettingPanel : Component
     public void ToggleSoound(int cur)
     {
         SoundManager.PlayClick();
-        Runtime.HubProgress.Sound = cur;
-        SoundManager.Instance?.UpdateSound();
+        SoundManager.SwitchEffects(Runtime, cur);
         UpdateNow();
     }
 

@@ -13,8 +13,7 @@ public sealed class SettingScreen : Component
     public void ToggleSoound(int val)
     {
         SoundManager.PlayClick();
-        Runtime.HubProgress.Sound = val;
-        SoundManager.Instance?.UpdateSound();
+        SoundManager.SwitchEffects(Runtime, val);
         MarkRows();
     }
 
@@ -22,8 +21,7 @@ public sealed class SettingScreen : Component
     public void ToggleMusic(int val)
     {
         SoundManager.PlayClick();
-        Runtime.HubProgress.Music = val;
-        SoundManager.Instance?.UpdateMusic();
+        SoundManager.SwitchMusic(Runtime, val);
         MarkRows();
     }
 

@@ -29,6 +29,21 @@ public sealed class SoundManager : Singletion<SoundManager>
     /// of the mini-games makes; nothing without a manager.</summary>
     public static void PlayClick() => Play(static sound => sound.Click);
 
+    /// <summary>Stores the effects setting <paramref name="value"/> (the value of the pressed button) and applies it
+    /// to the live manager's effect source.</summary>
+    public static void SwitchEffects(Runtime runtime, int value)
+    {
+        runtime.HubProgress.Sound = value;
+        Instance?.UpdateSound();
+    }
+
+    /// <summary>Stores the music setting <paramref name="value"/> and applies it to the live manager's music source.</summary>
+    public static void SwitchMusic(Runtime runtime, int value)
+    {
+        runtime.HubProgress.Music = value;
+        Instance?.UpdateMusic();
+    }
+
     /// <summary>One play of the shared clip <paramref name="clip"/> picks, on the live manager's effect source;
     /// nothing without a manager.</summary>
     public static void Play(Func<SoundManager, AudioClip?> clip)

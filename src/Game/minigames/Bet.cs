@@ -22,11 +22,7 @@ public sealed class Bet : Component
     public int BetAmount
     {
         get => _BetAmount;
-        set
-        {
-            _BetAmount = value;
-            HelperFunctions.ShowNumber(BetText, value);
-        }
+        set => HelperFunctions.ShowNumber(BetText, _BetAmount = value);
     }
 
     protected override void OnEnable()

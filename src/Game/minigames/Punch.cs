@@ -43,11 +43,7 @@ public sealed class Punch : Component
     public int CSCORE
     {
         get => _CSCORE;
-        set
-        {
-            _CSCORE = value;
-            HelperFunctions.ShowNumber(CSCOREText, value);
-        }
+        set => HelperFunctions.ShowNumber(CSCOREText, _CSCORE = value);
     }
 
     /// <summary>The coins of the last punch (0 between punches). Writing adds the value to <see cref="CSCORE"/> and

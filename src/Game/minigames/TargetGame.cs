@@ -35,11 +35,7 @@ public abstract class TargetGame : Component, IScoredRun
     public int CSCORE
     {
         get => _CSCORE;
-        set
-        {
-            _CSCORE = value;
-            HelperFunctions.ShowNumber(CSCOREText, value);
-        }
+        set => HelperFunctions.ShowNumber(CSCOREText, _CSCORE = value);
     }
 
     /// <summary>Game seconds from the run's first target to the loss of its last life; 0 before a run has ended.</summary>

@@ -76,33 +76,12 @@ public static partial class HubScene
         return pill;
     }
 
-    /// <summary>A full-screen overlay: a dim backdrop that takes every press and a sliced card that pops in, with a
-    /// header ribbon carrying <paramref name="title"/>. Inactive until something shows it. Returns the overlay and its card.</summary>
+    /// <summary>A full-screen overlay with its pop-in card (<see cref="UiBuilder.PopInCard"/>) in the hub's dim,
+    /// with a header ribbon carrying <paramref name="title"/>. Inactive until something shows it. Returns the
+    /// overlay and its card.</summary>
     private static (SceneObject Overlay, SceneObject Card) Card(SceneObject parent, SpriteLibrary sprites, string name, UiText title, Vector2 size)
     {
-        var overlay = Filling(parent, name);
-        overlay.AddComponent<CanvasGroup>();
-        var dim = Picture(Filling(overlay, "Backdrop"), null, raycast: true);
-        dim.Color = Dim;
-        dim.PreserveAspect = false;
-        Play(overlay, TweenProperty.Fade, p =>
-        {
-            p.FromAlpha = 0f;
-            p.ToAlpha = 1f;
-            p.Duration = 0.2f;
-        });
-        var card = Grows(Element(overlay, "Card", Centre, new Vector2(0, -30), size), CardMargin);
-        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
-        Play(card, TweenProperty.LocalScale, p =>
-        {
-            p.From = new Vector3(0.8f, 0.8f, 1);
-            p.To = Vector3.One;
-            p.Duration = 0.3f;
-            p.Ease = Ease.OutBack;
-        });
-        var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(MathF.Min(size.X - 120, 660), 150));
-        Picture(ribbon, sprites.Get("panel_header"), sliced: true);
-        Text(Filling(ribbon, "Title", 20, 24, 20, 12), title, 68, Color.White);
+        var (overlay, card) = PopInCard(parent, sprites, name, title, size, Dim, ribbonWidth: 660, titleSize: 68);
         overlay.SetActive(false);
         return (overlay, card);
     }
