@@ -77,6 +77,22 @@ internal static partial class UiBuilder
         return image;
     }
 
+    /// <summary>A text label (rich text, for texts the code sets) filling <paramref name="o"/>: bold and on one
+    /// line unless asked otherwise.</summary>
+    public static TextLabel Label(SceneObject o, UiText text, float size, Color color,
+        HorizontalAlignment horizontal = HorizontalAlignment.Center, bool wrap = false, bool bold = true)
+    {
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text.Resolve();
+        text.Attach(o);
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.Horizontal = horizontal;
+        label.Wrap = wrap;
+        return label;
+    }
+
     public static PlainText Text(SceneObject o, UiText text, float size, Color color, bool bold = true)
     {
         var label = o.AddComponent<PlainText>();

@@ -98,14 +98,6 @@ public static partial class HubScene
     });
 
     /// <summary>A text label (the hub's own texts, which code may set) in a rectangle.</summary>
-    private static TextLabel Label(SceneObject o, UiText text, float size, Color color, bool bold = true)
-    {
-        var label = o.AddComponent<TextLabel>();
-        label.Text = text.Resolve();
-        text.Attach(o);
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        return label;
-    }
+    private static TextLabel Label(SceneObject o, UiText text, float size, Color color, bool bold = true) =>
+        UiBuilder.Label(o, text, size, color, wrap: true, bold: bold);
 }

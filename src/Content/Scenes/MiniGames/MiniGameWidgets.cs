@@ -27,21 +27,6 @@ internal static class MiniGameWidgets
         return button;
     }
 
-    /// <summary>A text label (rich text, bold) filling <paramref name="o"/>.</summary>
-    public static TextLabel Label(SceneObject o, UiText text, float size, Color color,
-        HorizontalAlignment horizontal = HorizontalAlignment.Center)
-    {
-        var label = o.AddComponent<TextLabel>();
-        label.Text = text.Resolve();
-        text.Attach(o);
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = true;
-        label.Horizontal = horizontal;
-        label.Wrap = false;
-        return label;
-    }
-
     /// <summary>A row of hearts, each over the empty slot it leaves when it is lost. Returns the hearts.</summary>
     public static Image[] Hearts(SceneObject parent, SpriteLibrary sprites, Vector2 anchor, Vector2 position, int count, float side)
     {
