@@ -47,9 +47,11 @@ public static class Strings
     /// <summary>The language of this thread's runtime (English without one).</summary>
     public static int Current => Of(Runtime.CurrentOrNull);
 
+    // Read from the store under the key HubProgress names rather than through the service: texts are looked up
+    // from static code, also while a runtime is being disposed, when its service table takes no new service.
     /// <summary>The stored language of <paramref name="runtime"/>; absent or out of range reads as English.</summary>
     public static int Of(Runtime? runtime) =>
-        runtime is not null && runtime.HubProgress.Language is var stored && stored is >= 0 and < LanguageCount
+        runtime is not null && runtime.Preferences.GetInt(HubProgress.LanguageKey, English) is var stored && stored is >= 0 and < LanguageCount
             ? stored : English;
 
     /// <summary>The text of <paramref name="key"/> in the current language.</summary>
