@@ -9,15 +9,19 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Sinks are process-wide; a test captures lines with <see cref="Capture"/>,
-/// which only sees lines written on its own thread, so parallel tests do not see each other.
+/// The engine's log. The app's sinks (console, file) are process-wide. A test sees its own lines through a
+/// scope instead: <see cref="Capture"/> records them, <see cref="Scoped"/> sends them to a sink of its own.
+/// A scope belongs to the flow of work that opened it (its thread, across awaits, and the tasks and threads
+/// that flow starts), so parallel tests neither see each other's lines nor change what the others hear.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [new ConsoleSink()];
-    [ThreadStatic] private static List<LogCapture>? captures;
+    // An immutable array per flow: a child flow that adds a scope never changes its parent's.
+    private static readonly AsyncLocal<LogScope[]?> scopes = new();
 
+    /// <summary>The level below which the process-wide sinks drop a line; a scope has its own.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -27,21 +31,23 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (captures is { Count: > 0 } list)
-            foreach (var c in list) c.Add(level, message);
+        if (scopes.Value is { } open)
+            foreach (var scope in open) scope.Write(level, message);
         if (level < MinimumLevel) return;
         ILogSink[] current;
         lock (Gate) current = sinks;
-        foreach (var sink in current)
+        foreach (var sink in current) WriteSafely(sink, level, message);
+    }
+
+    // A log line must never stop the game: a sink that throws loses the line, not the frame.
+    internal static void WriteSafely(ILogSink sink, LogLevel level, string message)
+    {
+        try
         {
-            // A log line must never stop the game: a sink that throws loses the line, not the frame.
-            try
-            {
-                sink.Write(level, message);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException)
-            {
-            }
+            sink.Write(level, message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException)
+        {
         }
     }
 
@@ -61,15 +67,29 @@ public static class Log
         lock (Gate) sinks = newSinks;
     }
 
-    /// <summary>Records the lines logged on this thread until disposed.</summary>
+    /// <summary>Records every line, of any level, that this flow of work logs until disposed.</summary>
     public static LogCapture Capture()
     {
         var c = new LogCapture();
-        (captures ??= []).Add(c);
+        c.Scope = Scoped(c, LogLevel.Debug);
         return c;
     }
 
-    internal static void EndCapture(LogCapture c) => captures?.Remove(c);
+    /// <summary>Until disposed, the lines at <paramref name="minimumLevel"/> and above that this flow of work
+    /// logs also go to <paramref name="sink"/>, and no one else's do.</summary>
+    public static IDisposable Scoped(ILogSink sink, LogLevel minimumLevel = LogLevel.Debug)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var scope = new LogScope(sink, minimumLevel);
+        scopes.Value = [.. scopes.Value ?? [], scope];
+        return scope;
+    }
+
+    private static void Close(LogScope scope)
+    {
+        if (scopes.Value is { } open && Array.IndexOf(open, scope) >= 0)
+            scopes.Value = open.Length == 1 ? null : [.. open.Where(s => s != scope)];
+    }
 
     internal static string Prefix(LogLevel level) => level switch
     {
@@ -78,16 +98,51 @@ public static class Log
         LogLevel.Warning => "warning",
         _ => "error",
     };
+
+    // Closed by its owner's flow; a flow that inherited it (a task still running) stops hearing it too.
+    private sealed class LogScope(ILogSink sink, LogLevel minimumLevel) : IDisposable
+    {
+        private volatile bool closed;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (!closed && level >= minimumLevel) WriteSafely(sink, level, message);
+        }
+
+        public void Dispose()
+        {
+            closed = true;
+            Close(this);
+        }
+    }
 }
 
-public sealed class LogCapture : IDisposable
+/// <summary>The lines a flow of work logged while the capture was open (<see cref="Log.Capture"/>).</summary>
+public sealed class LogCapture : IDisposable, ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
-    public IEnumerable<string> Messages => lines.Select(l => l.Message);
-    public bool Contains(string text) => lines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
-    internal void Add(LogLevel level, string message) => lines.Add((level, message));
-    public void Dispose() => Log.EndCapture(this);
+
+    internal IDisposable? Scope { get; set; }
+
+    /// <summary>The lines so far, oldest first (a copy: threads of the flow may still be adding).</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (lines) return [.. lines]; }
+    }
+
+    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
+
+    public bool Contains(string text)
+    {
+        lock (lines) return lines.Exists(l => l.Message.Contains(text, StringComparison.Ordinal));
+    }
+
+    void ILogSink.Write(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+
+    public void Dispose() => Scope?.Dispose();
 }
 
 public sealed class ConsoleSink : ILogSink

@@ -3,14 +3,14 @@ using System.Diagnostics;
 namespace PocketArcade.App.Tests;
 
 /// <summary>
-/// An Xvfb server of its own on the first free display number from :90 up, for one test. Disposing
-/// stops it. Needs the xvfb package (and xdotool for the tests that move the mouse).
+/// An Xvfb server of its own for one test. Xvfb picks a free display number itself (<c>-displayfd</c>) and
+/// says which once it takes connections, so two tests, or two test processes, never race for one number
+/// and a display left by another program is never taken for ours. Disposing stops it. Needs the xvfb
+/// package (and xdotool for the tests that move the mouse).
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private const int FirstDisplay = 90, LastDisplay = 140;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
-    private static readonly object PickGate = new();
 
     private readonly Process server;
 
@@ -27,29 +27,32 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (!Tool.Exists("Xvfb"))
             throw new InvalidOperationException(Tool.Missing("Xvfb"));
-        // One test at a time picks a number, so two never race for the same one.
-        lock (PickGate)
+        var info = new ProcessStartInfo("Xvfb")
         {
-            for (var n = FirstDisplay; n <= LastDisplay; n++)
-            {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var info = new ProcessStartInfo("Xvfb")
-                {
-                    UseShellExecute = false,
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                };
-                foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-                var server = Process.Start(info)!;
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var clock = Stopwatch.StartNew();
-                while (clock.Elapsed < StartTimeout && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(25);
-                if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(server, n);
-                Stop(server);
-            }
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        // -displayfd 1: the number chosen is written to standard output when the server is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        server.BeginErrorReadLine();
+        var said = server.StandardOutput.ReadLineAsync();
+        if (said.Wait(StartTimeout) && int.TryParse(said.Result, out var number) && !server.HasExited)
+        {
+            // Keep reading so the server never blocks on a full pipe.
+            _ = server.StandardOutput.ReadToEndAsync();
+            return new VirtualDisplay(server, number);
         }
-        throw new InvalidOperationException($"no Xvfb display could be started on :{FirstDisplay}..:{LastDisplay}");
+        Stop(server);
+        string text;
+        lock (errors) text = errors.ToString().Trim();
+        throw new InvalidOperationException($"Xvfb did not start within {StartTimeout.TotalSeconds} s: {(text.Length > 0 ? text : "it said nothing")}");
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -84,18 +84,14 @@ public class FileSinkTests
         // The data folder's parent is a file, so every save fails and logs an error.
         File.WriteAllText(folder.File("blocker"), "");
         var sink = new FileSink(new FillableStream { Full = true }, "full.log", TextWriter.Null);
-        Log.AddSink(sink);
-        try
+        // The sink hears this test's lines only, at the app's level, as a sink of the app would.
+        using (Log.Scoped(sink, Log.MinimumLevel))
         {
             using var host = new HeadlessHost(new RuntimeOptions { DataFolder = Path.Combine(folder.File("blocker"), "data") });
             host.Runtime.Preferences.SetInt("openLevels", 4);
             host.Step(3, 1f / 60f);
             Assert.True(sink.DroppedLines > 0);
             Assert.True(host.Runtime.Preferences.IsDirty);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
         }
     }
 

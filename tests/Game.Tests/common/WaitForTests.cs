@@ -40,6 +40,30 @@ public class WaitForTests
     }
 
     [Fact]
+    public void Each_runtime_keeps_waits_of_its_own()
+    {
+        WaitSeconds first;
+        WaitEndOfFrame end;
+        WaitPhysicsStep step;
+        using (new HeadlessHost())
+        {
+            first = WaitFor.Seconds(2f);
+            (end, step) = (WaitFor.EndOfFrame, WaitFor.PhysicsStep);
+            Assert.Same(first, WaitFor.Seconds(2f));
+        }
+        using (new HeadlessHost())
+        {
+            Assert.NotSame(first, WaitFor.Seconds(2f));
+            Assert.NotSame(end, WaitFor.EndOfFrame);
+            Assert.NotSame(step, WaitFor.PhysicsStep);
+            Assert.Same(WaitFor.Seconds(2f), WaitFor.Seconds(2f));
+        }
+        // With no runtime on the thread, the thread's own.
+        Assert.NotSame(first, WaitFor.Seconds(2f));
+        Assert.Same(WaitFor.Seconds(2f), WaitFor.Seconds(2f));
+    }
+
+    [Fact]
     public void The_comparer_is_exact_with_one_zero_and_no_NaN_matches()
     {
         var comparer = new WaitFor.FloatComparer();
