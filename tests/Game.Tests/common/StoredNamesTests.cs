@@ -5,7 +5,8 @@ namespace Game.Tests.common;
 
 /// <summary>
 /// A data folder written by the game before its saved types had stored names of their own: it loads, and
-/// storing the same values again writes the same bytes, so the stored names are the names the saves hold.
+/// storing the same values again writes them under the same type names, so the stored names are the names the
+/// saves hold.
 /// </summary>
 public sealed class StoredNamesTests : IDisposable
 {
@@ -62,7 +63,15 @@ public sealed class StoredNamesTests : IDisposable
             Assert.False(saves.IsDirty || preferences.IsDirty);
         }
 
-        Assert.Equal(Original("saves.json"), Saved("saves.json"));
+        // The records have gained a field since the fixture was written (a best score, null here), so the saves
+        // are compared by the type each entry is stored under; the preferences have not changed shape at all.
+        Assert.Equal(StoredTypes(Original("saves.json")), StoredTypes(Saved("saves.json")));
         Assert.Equal(Original("preferences.json"), Saved("preferences.json"));
+    }
+
+    private static Dictionary<string, string?> StoredTypes(byte[] file)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(file);
+        return json.RootElement.EnumerateObject().ToDictionary(e => e.Name, e => e.Value.GetProperty("type").GetString());
     }
 }
