@@ -59,32 +59,7 @@ public static partial class BridgeMenuScene
     private static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, SpriteLibrary sprites, string name, UiText title,
         Vector2 size, Action close, Action click)
     {
-        var panel = Filling(canvas, name);
-        panel.AddComponent<CanvasGroup>();
-        var backdrop = Filling(panel, "Backdrop");
-        var dim = Picture(backdrop, null, raycast: true);
-        dim.Color = Dim;
-        Play(panel, TweenProperty.Fade, p =>
-        {
-            p.FromAlpha = 0f;
-            p.ToAlpha = 1f;
-            p.Duration = 0.2f;
-        });
-
-        var card = Grows(Element(panel, "Card", Centre, new Vector2(0, -30), size), CardMargin);
-        Picture(card, sprites.Get("panel"), sliced: true, raycast: true);
-        Play(card, TweenProperty.LocalScale, p =>
-        {
-            p.From = new Vector3(0.8f, 0.8f, 1);
-            p.To = Vector3.One;
-            p.Duration = 0.3f;
-            p.Ease = Ease.OutBack;
-        });
-
-        var ribbon = Element(card, "Header", new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(MathF.Min(size.X - 120, 640), 150));
-        Picture(ribbon, sprites.Get("panel_header"), sliced: true);
-        var titleText = Filling(ribbon, "Title", 20, 24, 20, 12);
-        Text(titleText, title, 70, Color.White);
+        var (panel, card) = PopInCard(canvas, sprites, name, title, size, Dim, ribbonWidth: 640, titleSize: 70);
         RoundButton(card, "CloseButton", sprites.Get("button_round"), sprites.Get("icon_close"), new Vector2(1, 1), new Vector2(-30, -30), 130,
             close, click);
         return (panel, card);
