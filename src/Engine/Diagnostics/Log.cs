@@ -17,6 +17,7 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [new ConsoleSink()];
     [ThreadStatic] private static List<LogCapture>? captures;
+    [ThreadStatic] private static int quiet;
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -29,7 +30,7 @@ public static class Log
     {
         if (captures is { Count: > 0 } list)
             foreach (var c in list) c.Add(level, message);
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel || (quiet > 0 && level < LogLevel.Warning)) return;
         ILogSink[] current;
         lock (Gate) current = sinks;
         foreach (var sink in current)
@@ -59,6 +60,26 @@ public static class Log
     public static void SetSinks(params ILogSink[] newSinks)
     {
         lock (Gate) sinks = newSinks;
+    }
+
+    /// <summary>Keeps this thread's debug and info lines out of the sinks until disposed (captures still
+    /// hear them; warnings and errors still go out): for work that plays thousands of headless levels.</summary>
+    public static IDisposable Quiet()
+    {
+        quiet++;
+        return new QuietScope();
+    }
+
+    private sealed class QuietScope : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            quiet--;
+        }
     }
 
     /// <summary>Records the lines logged on this thread until disposed.</summary>
