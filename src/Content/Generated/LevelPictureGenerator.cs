@@ -95,7 +95,8 @@ public static class LevelPictureGenerator
                 {
                     var width = Math.Min(roomLeft - 1, random.Range(2, 4));
                     builder.Gap(width);
-                    road += random.Range(1, Math.Min(2, 1 + tier / 2));
+                    // One cell up: two make a ramp too steep for most cars to climb.
+                    road += 1;
                     ideas.Add("a step up over a pit");
                     break;
                 }

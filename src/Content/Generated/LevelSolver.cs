@@ -24,7 +24,7 @@ public sealed record ProvenLevel(GeneratedLevel Level, Vector2[] Stroke, float S
 public sealed class LevelSolver : IDisposable
 {
     /// <summary>Plays spent looking for a first win.</summary>
-    public const int FindBudget = 36;
+    public const int FindBudget = 72;
     /// <summary>Plausible random strokes played to measure the level.</summary>
     public const int SampleCount = 40;
     /// <summary>Plays spent shortening the winning line.</summary>
@@ -167,7 +167,7 @@ public sealed class LevelSolver : IDisposable
         float[] backs = [1.2f, 2.4f, 0.5f];
         float[] ons = hasVan ? [Cell * 3.2f, Cell * 3.8f, 2.5f] : [2.5f, 1.0f, 4.5f];
         float[] lifts = [0.3f, 0.9f];
-        float[] bends = roofed ? [0f, -0.6f] : [0f, 1.2f, -0.8f];
+        float[] bends = roofed ? [0f, -0.6f, 0.6f] : [0f, 1.2f, Cell, -0.8f];
         foreach (var bend in bends)
             foreach (var lift in lifts)
                 foreach (var on in ons)
