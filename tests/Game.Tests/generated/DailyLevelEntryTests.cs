@@ -151,4 +151,28 @@ public class DailyLevelEntryTests
         Assert.False(Daily(menu).Interactable);
         Assert.False(levels.PlayDaily(Day));
     }
+
+    [Fact]
+    public void The_daily_scene_shows_the_progress_then_opens_the_level_in_the_game_scene()
+    {
+        using var menu = new MenuScene();
+        var gate = new ManualResetEventSlim();
+        var levels = menu.Runtime.GeneratedLevels;
+        levels.Today = () => Day;
+        levels.MakeDaily = (_, progress, _) =>
+        {
+            progress(0.25f);
+            gate.Wait();
+            return Pick.Value;
+        };
+        menu.Runtime.Scenes.LoadNow(BridgeMenuScene.DailySceneName);
+        menu.Step(3);
+        Assert.Equal("Making today's level… 25 %", menu.Object("DailyPanel").Transform.DepthFirst()
+            .Select(t => t.SceneObject.GetComponent<PlainText>()).First(t => t is not null && t.Text.StartsWith("Making", StringComparison.Ordinal))!.Text);
+        gate.Set();
+        Assert.True(levels.Daily(Day).Completion.Wait(TimeSpan.FromMinutes(1)));
+        Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.Active.Name == BridgeGameScene.Name, 5f, MenuScene.Dt));
+        Assert.Equal("Daily 2 Jan", OutsideLevel.Of(menu.Runtime)!.Title);
+        Assert.NotNull(Game_scneManager.instance!.inkMarks);
+    }
 }
