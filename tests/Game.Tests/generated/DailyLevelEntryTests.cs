@@ -176,3 +176,45 @@ public class DailyLevelEntryTests
         Assert.NotNull(Game_scneManager.instance!.inkMarks);
     }
 }
+
+/// <summary>Endless: made levels one after another, each tier harder, the next made while one is played.</summary>
+public class EndlessLevelTests
+{
+    [Fact]
+    public void Endless_levels_rise_through_the_tiers_and_each_is_proven()
+    {
+        var picks = new[] { 0, 2, 4, 8 }.Select(step => DailyLevels.Endless(run: 3, step)).ToList();
+        Assert.Equal([0, 1, 2, 4], picks.Select(p => p.Proven!.Level.Tier));
+        Assert.All(picks, p => Assert.NotNull(p.Proven));
+    }
+
+    [Fact]
+    public void A_win_goes_on_to_the_next_level_and_keeps_the_best_step_without_the_progress_keys()
+    {
+        using var menu = new MenuScene();
+        menu.Open();
+        var levels = menu.Runtime.GeneratedLevels;
+        Assert.True(levels.Endless(0).Completion.Wait(TimeSpan.FromMinutes(1)));
+        string[] progressKeys = [BridgeProgress.CurrentLevelKey, BridgeProgress.OpenLevelsKey, BridgeProgress.SelectedCarKey, BridgeProgress.SoundStatusKey, BridgeProgress.LoseCounterKey];
+        var before = progressKeys.Select(k => menu.Prefs.GetInt(k, -1)).ToArray();
+        Assert.True(levels.PlayEndless());
+        Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.Active.Name == BridgeGameScene.Name && CarControler.instance.Live(), 10f, MenuScene.Dt));
+        Assert.Equal("Endless 1", OutsideLevel.Of(menu.Runtime)!.Title);
+        menu.Host.StepSeconds(2.5f, MenuScene.Dt);
+        var camera = Camera.Main!;
+        menu.Host.Drag([.. BridgeGameScene.InWorld(levels.Endless(0).Proven!.Stroke).Select(camera.WorldToScreenPoint)], MenuScene.Dt);
+        Assert.True(menu.Host.StepUntil(() => CarControler.instance is { HasWon: true }, 30f, MenuScene.Dt));
+        menu.Host.StepSeconds(1f, MenuScene.Dt);
+        Assert.Equal(1, levels.EndlessStep);
+        Assert.Equal(1, menu.Runtime.BridgeProgress.EndlessBest);
+        Assert.True(Game_scneManager.instance!.nextLevelButton!.ActiveSelf);
+
+        // The next level was made while this one was played.
+        Assert.True(levels.Endless(1).Completion.Wait(TimeSpan.FromMinutes(1)));
+        Game_scneManager.instance.loadNextLevel();
+        Assert.True(menu.Host.StepUntil(() => OutsideLevel.Of(menu.Runtime)?.Title == "Endless 2" && CarControler.instance.Live(), 10f, MenuScene.Dt));
+        // The list's progress and star records are left as they were.
+        Assert.Equal(before, progressKeys.Select(k => menu.Prefs.GetInt(k, -1)).ToArray());
+        Assert.False(menu.Prefs.HasKey(InkStars.BestKey(1)));
+    }
+}
