@@ -57,10 +57,10 @@ public static partial class BridgeMenuScene
         entry.status = Text(statusObject, "", 36, Ink, bold: false);
         (entry.status.BestFit, entry.status.MaxSize, entry.status.MinSize) = (true, 36, 24);
         var size = new Vector2(0, 116);
-        entry.dailyButton = WideButton(row, "DailyButton", TextKey.DailyLevel, sprites.Get("button_green"), sprites.Get("icon_star"), new Vector2(-225, -40),
-            size with { X = 390 }, entry.playDaily, click);
-        entry.shareButton = WideButton(row, "ShareButton", TextKey.Share, sprites.Get("button_blue"), null, new Vector2(90, -40),
-            size with { X = 220 }, entry.shareDaily, click);
+        entry.dailyButton = WideButton(row, "DailyButton", TextKey.DailyLevel, sprites.Get("button_green"), sprites.Get("icon_star"), new Vector2(-240, -40),
+            size with { X = 360 }, entry.playDaily, click);
+        entry.shareButton = WideButton(row, "ShareButton", TextKey.Share, sprites.Get("button_blue"), null, new Vector2(78, -40),
+            size with { X = 250 }, entry.shareDaily, click);
         entry.endlessButton = WideButton(row, "EndlessButton", TextKey.Endless, sprites.Get("button_orange"), null, new Vector2(318, -40),
             size with { X = 204 }, entry.playEndless, click);
         entry.notice = notice;

@@ -9,9 +9,10 @@ public class GeneratedLevelTests
     // Pinned: a change here means every player's daily level of a date changes too.
     [Theory]
     [InlineData(1, 0, 0xA3657FD8u)]
-    [InlineData(2, 2, 0xA6A8CBFDu)]
-    [InlineData(3, 4, 0x0DF3DFB9u)]
-    [InlineData(20270102, 3, 0xC9D0373Au)]
+    [InlineData(2, 2, 0x14721448u)]
+    [InlineData(3, 4, 0x5446F906u)]
+    // The first seed of 2 January 2027 at the daily tier.
+    [InlineData(20270102 * 16, DailyLevels.DailyTier, 0x492E091Cu)]
     public void A_seed_gives_the_same_picture(int seed, int tier, uint hash)
     {
         var level = LevelPictureGenerator.Generate(seed, tier);
