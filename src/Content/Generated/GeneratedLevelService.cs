@@ -178,8 +178,9 @@ public sealed class GeneratedLevelService(Runtime runtime) : IDisposable
     public string ShareDaily(DateOnly date)
     {
         if (Daily(date).Proven is not { } proven) return Strings.Get(TextKey.DailyNone);
-        if (LevelEditor.LevelsFolder(runtime) is not { } folder)
-            return Strings.Format(TextKey.DailyShareFailed, "no data folder");
+        // Another copy of the app holds the data folder, or the app keeps nothing on disk: nothing is written.
+        if (LevelEditor.LevelsFolder(runtime) is not { } folder || runtime.Options.DataFolderIsReadOnly)
+            return Strings.Get(TextKey.ProgressNotKept);
         var name = $"daily-{DailyLevels.DateKey(date)}.png";
         try
         {
