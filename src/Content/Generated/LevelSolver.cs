@@ -31,7 +31,8 @@ public sealed class LevelSolver : IDisposable
     public const int ShortenBudget = 10;
     /// <summary>Game seconds a play may run after the release before it counts as stuck.</summary>
     public const float TimeLimit = 15f;
-    // Five fixed steps a frame: the same run as at 60 frames a second, in a fifth of the frames.
+    // Five fixed steps a frame: the same run as at 60 frames a second (physics only moves in fixed steps),
+    // in a sixth of the frames.
     private const float RunFrameSeconds = 0.1f;
     private const float Cell = LevelGenerator.CellSize;
 
