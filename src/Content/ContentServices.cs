@@ -8,6 +8,9 @@ public static class ContentServices
 {
     extension(Runtime runtime)
     {
+        /// <summary>The levels the game makes (daily, endless) for this runtime.</summary>
+        public GeneratedLevelService GeneratedLevels => runtime.Services.GetOrAdd(static r => new GeneratedLevelService(r));
+
         /// <summary>The object templates of the car game, each built on first use.</summary>
         public TemplateLibrary Templates => runtime.Services.GetOrAdd(static r => new TemplateLibrary(r));
 

@@ -47,34 +47,5 @@ internal sealed class ShortestLine(Survey survey)
         new[] { first }.Concat(Enumerable.Range(0, 4).Where(c => c != first))
             .All(car => survey.PlayStroke(level, car, stroke).Outcome == LevelOutcome.Win);
 
-    // Shorter variants of a stroke, the boldest first.
-    private static IEnumerable<Vector2[]> Shorter(Vector2[] stroke)
-    {
-        var length = InkStars.Length(stroke);
-        foreach (var share in new[] { 0.12f, 0.06f, 0.03f })
-        {
-            var cut = Math.Max(1, (int)(stroke.Length * share));
-            if (stroke.Length - cut < 2) continue;
-            yield return stroke[cut..];
-            yield return stroke[..^cut];
-            if (stroke.Length - 2 * cut >= 2) yield return stroke[cut..^cut];
-        }
-        foreach (var pull in new[] { 0.5f, 0.2f })
-        {
-            var straighter = Straighten(stroke, pull);
-            if (InkStars.Length(straighter) < length - 0.05f) yield return straighter;
-        }
-    }
-
-    // Each point moved the given share of the way toward the chord between the ends, at the same share of the way along.
-    private static Vector2[] Straighten(Vector2[] stroke, float pull)
-    {
-        var result = new Vector2[stroke.Length];
-        for (var i = 0; i < stroke.Length; i++)
-        {
-            var t = i / (float)(stroke.Length - 1);
-            result[i] = Vector2.Lerp(stroke[i], Vector2.Lerp(stroke[0], stroke[^1], t), pull);
-        }
-        return result;
-    }
+    private static IEnumerable<Vector2[]> Shorter(Vector2[] stroke) => PlausibleStrokes.Shorter(stroke);
 }

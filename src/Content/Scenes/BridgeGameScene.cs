@@ -87,7 +87,7 @@ public static partial class BridgeGameScene
         startCanvas.AddComponent<Canvas>().SortOrder = 5;
         manager.startLevlAnimation = StartPanel(startCanvas, sprites, texts, out var animation);
         var reference = outside is null ? ReadSolution(runtime.Assets, level) : null;
-        if (outside is null) manager.inkMarks = ReadInkMarks(runtime.Assets, level, reference);
+        manager.inkMarks = outside is null ? ReadInkMarks(runtime.Assets, level, reference) : outside.Marks;
         var stuck = outside is null && !replaying && reference is { Count: >= 2 }
             && LossStreakHint.IsDue(runtime.BridgeProgress, level, settings.General.showInterstitialAfter_n_lose);
         if (stuck) LossStreakHintFor(startCanvas, sprites, level, [.. reference!.Select(p => p + start)]);

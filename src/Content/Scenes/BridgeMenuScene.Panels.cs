@@ -19,10 +19,10 @@ public static partial class BridgeMenuScene
     {
         var rows = Math.Max(1, (levels.game_levels.Length + LevelColumns - 1) / LevelColumns);
         var gridHeight = rows * LevelCell + (rows - 1) * LevelSpacing;
-        var cardHeight = MathF.Min(1820, gridHeight + 480);
+        var cardHeight = MathF.Min(1820, gridHeight + 480 + DailyRowHeight);
         var (panel, card) = Card(canvas, sprites, "LevelPanel", TextKey.Levels, new Vector2(940, cardHeight), close, click);
 
-        var gridObject = Element(card, "Grid", Centre, new Vector2(0, 70), new Vector2(840, gridHeight));
+        var gridObject = Element(card, "Grid", Centre, new Vector2(0, 70 + DailyRowHeight / 2), new Vector2(840, gridHeight));
         // Levels of the player's own: the editor, and the list of those saved.
         var own = new Vector2(390, 120);
         WideButton(card, "MakeLevelButton", TextKey.MakeALevel, sprites.Get("button_green"), null, new Vector2(-205, -cardHeight / 2 + 100), own,
@@ -41,7 +41,29 @@ public static partial class BridgeMenuScene
         list.buttonsParrent = gridObject;
         list.levelButtonPrefab = LevelButtonTemplate(sprites, click);
         list.lockNotice = LockNotice(card, sprites, new Vector2(0, -cardHeight / 2 + 250));
+        DailyRow(card, sprites, -cardHeight / 2 + 250, click, list.lockNotice);
         return panel;
+    }
+
+    private const float DailyRowHeight = 200f;
+
+    /// <summary>The row of levels the game makes, over the own-level buttons: a line of how today's level is
+    /// coming on, then Daily level, Share and Endless.</summary>
+    private static void DailyRow(SceneObject card, SpriteLibrary sprites, float y, Action click, NoticeLine notice)
+    {
+        var row = Element(card, "DailyRow", Centre, new Vector2(0, y + 40), new Vector2(840, DailyRowHeight));
+        var entry = row.AddComponent<DailyLevelEntry>();
+        var statusObject = Element(row, "Status", Centre, new Vector2(0, 62), new Vector2(840, 56));
+        entry.status = Text(statusObject, "", 36, Ink, bold: false);
+        (entry.status.BestFit, entry.status.MaxSize, entry.status.MinSize) = (true, 36, 24);
+        var size = new Vector2(0, 116);
+        entry.dailyButton = WideButton(row, "DailyButton", TextKey.DailyLevel, sprites.Get("button_green"), sprites.Get("icon_star"), new Vector2(-240, -40),
+            size with { X = 360 }, entry.playDaily, click);
+        entry.shareButton = WideButton(row, "ShareButton", TextKey.Share, sprites.Get("button_blue"), null, new Vector2(78, -40),
+            size with { X = 250 }, entry.shareDaily, click);
+        entry.endlessButton = WideButton(row, "EndlessButton", TextKey.Endless, sprites.Get("button_orange"), null, new Vector2(318, -40),
+            size with { X = 204 }, entry.playEndless, click);
+        entry.notice = notice;
     }
 
     /// <summary>The line that says how a locked level or car opens, over the card's lower part for a moment.</summary>

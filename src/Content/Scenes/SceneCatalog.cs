@@ -38,6 +38,7 @@ public static class SceneCatalog
         scenes.Register(BridgeMenuScene.BuildIndex, new SceneDefinition(BridgeMenuScene.Name, BridgeMenuScene.Build, BridgeMenuScene.Assets));
         scenes.Register(BridgeGameScene.BuildIndex, new SceneDefinition(BridgeGameScene.Name, BridgeGameScene.Build, BridgeGameScene.Assets));
         scenes.Register(HubScene.BuildIndex, new SceneDefinition(HubScene.Name, HubScene.Build, HubScene.AssetsFor));
+        scenes.Register(BridgeMenuScene.DailySceneIndex, new SceneDefinition(BridgeMenuScene.DailySceneName, BridgeMenuScene.BuildDaily, BridgeMenuScene.Assets));
         scenes.Register(BridgeEditorScene.BuildIndex, new SceneDefinition(BridgeEditorScene.Name, BridgeEditorScene.Build, BridgeEditorScene.Assets));
         var runtime = scenes.Runtime;
         // The player's volumes reach the audio channels before any scene plays a sound.

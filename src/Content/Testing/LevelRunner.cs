@@ -96,13 +96,15 @@ public sealed class LevelRunner : IDisposable
         return Run(maxSeconds);
     }
 
-    /// <summary>Steps until the car wins or loses, or <paramref name="maxSeconds"/> of game time pass.</summary>
-    public LevelRunResult Run(float maxSeconds)
+    /// <summary>Steps until the car wins or loses, or <paramref name="maxSeconds"/> of game time pass. Physics
+    /// only moves in fixed steps, so a longer <paramref name="frameSeconds"/> (several steps a frame) plays the
+    /// same run in fewer frames; the solver uses that.</summary>
+    public LevelRunResult Run(float maxSeconds, float frameSeconds = FrameSeconds)
     {
         if (!car.Live()) return new LevelRunResult(LevelOutcome.NoCar, 0f, Vector2.Zero);
         var start = Runtime.Clock.GameTimeExact;
         LevelOutcome? outcome = null;
-        Host.StepUntil(() => (outcome = Outcome()) is not null, maxSeconds, FrameSeconds);
+        Host.StepUntil(() => (outcome = Outcome()) is not null, maxSeconds, frameSeconds);
         return new LevelRunResult(outcome ?? LevelOutcome.TimeOut, (float)(Runtime.Clock.GameTimeExact - start), lastCarPosition);
     }
 

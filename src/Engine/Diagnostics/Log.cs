@@ -20,6 +20,7 @@ public static class Log
     private static ILogSink[] sinks = [new ConsoleSink()];
     // An immutable array per flow: a child flow that adds a scope never changes its parent's.
     private static readonly AsyncLocal<LogScope[]?> scopes = new();
+    [ThreadStatic] private static int quiet;
 
     /// <summary>The level below which the process-wide sinks drop a line; a scope has its own.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -33,7 +34,7 @@ public static class Log
     {
         if (scopes.Value is { } open)
             foreach (var scope in open) scope.Write(level, message);
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel || (quiet > 0 && level < LogLevel.Warning)) return;
         ILogSink[] current;
         lock (Gate) current = sinks;
         foreach (var sink in current) WriteSafely(sink, level, message);
@@ -65,6 +66,26 @@ public static class Log
     public static void SetSinks(params ILogSink[] newSinks)
     {
         lock (Gate) sinks = newSinks;
+    }
+
+    /// <summary>Keeps this thread's debug and info lines out of the sinks until disposed (captures still
+    /// hear them; warnings and errors still go out): for work that plays thousands of headless levels.</summary>
+    public static IDisposable Quiet()
+    {
+        quiet++;
+        return new QuietScope();
+    }
+
+    private sealed class QuietScope : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            quiet--;
+        }
     }
 
     /// <summary>Records every line, of any level, that this flow of work logs until disposed.</summary>

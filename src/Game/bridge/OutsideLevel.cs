@@ -40,6 +40,17 @@ public sealed class OutsideLevel
     /// <summary>The scene to go back to after a win or a loss (the editor's), or null to stay in the game scene.</summary>
     public int? ReturnScene { get; init; }
 
+    /// <summary>The star marks of a level made by the game, from its solver's shortest line; null for a picture
+    /// from outside, which is not rated.</summary>
+    public InkMarks? Marks { get; init; }
+
+    /// <summary>Hears a win with the stars it earned: a level made by the game keeps its own record there
+    /// (never under the list's progress keys).</summary>
+    public Action<int>? Won { get; init; }
+
+    /// <summary>The way on after a win (the next level of an endless run), or null: the win panel offers none.</summary>
+    public Action? Next { get; init; }
+
     /// <summary>The level being played on <paramref name="runtime"/> from outside, or null.</summary>
     public static OutsideLevel? Of(Runtime runtime) => runtime.Services.Find<Slot>()?.Level;
 

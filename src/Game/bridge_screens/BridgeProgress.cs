@@ -29,6 +29,10 @@ public sealed class BridgeProgress(Runtime runtime)
     /// <summary>The level list the per-level keys were written for (<see cref="LevelListUpgrade"/>); absent on a
     /// store of the first list.</summary>
     public const string LevelListKey = "levelList";
+    /// <summary>The stars of the daily level of a date ("dailyStars 2027-01-02"), 0 until it is won.</summary>
+    public const string DailyStarsKeyPrefix = "dailyStars ";
+    /// <summary>The highest level reached in an endless run.</summary>
+    public const string EndlessBestKey = "endlessBest";
 
     private PreferenceStore Preferences => runtime.Preferences;
 
@@ -49,6 +53,39 @@ public sealed class BridgeProgress(Runtime runtime)
         get => Preferences.GetInt(GhostLineKey, 1) != 0;
         set => Preferences.SetInt(GhostLineKey, value ? 1 : 0);
     }
+
+    /// <summary>The stars the daily level of <paramref name="date"/> was won with, 0 when it was not won.</summary>
+    public int DailyStars(DateOnly date) => Math.Clamp(Preferences.GetInt(DailyStarsKeyPrefix + DateKey(date), 0), 0, 3);
+
+    /// <summary>Keeps a win of the daily level of <paramref name="date"/>: the best stars of its wins (at least 1).</summary>
+    public void RecordDailyWin(DateOnly date, int stars)
+    {
+        var best = Math.Max(DailyStars(date), Math.Clamp(stars, 1, 3));
+        Preferences.SetInt(DailyStarsKeyPrefix + DateKey(date), best);
+    }
+
+    /// <summary>Days won in a row up to <paramref name="today"/>: today's level not won yet does not break
+    /// a streak that ran to yesterday.</summary>
+    public int DailyStreak(DateOnly today)
+    {
+        var day = DailyStars(today) > 0 ? today : today.AddDays(-1);
+        var streak = 0;
+        // A streak longer than ten years is not counted further.
+        while (streak < 3660 && DailyStars(day) > 0)
+        {
+            streak++;
+            day = day.AddDays(-1);
+        }
+        return streak;
+    }
+
+    public int EndlessBest
+    {
+        get => Math.Max(0, Preferences.GetInt(EndlessBestKey, 0));
+        set => Preferences.SetInt(EndlessBestKey, Math.Max(0, value));
+    }
+
+    private static string DateKey(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public int CurrentLevel
     {

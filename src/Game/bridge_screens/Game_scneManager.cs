@@ -178,6 +178,13 @@ public sealed class Game_scneManager : Component
     /// After the last level there is none to build: the progress stays and the menu opens.</summary>
     public void loadNextLevel()
     {
+        if (Outside is { Next: { } next })
+        {
+            SetActive(win_panel, false);
+            Runtime.Clock.TimeScale = 1f;
+            next();
+            return;
+        }
         if (Outside is not null)
         {
             // An outside level has no next one; its win panel offers none.
@@ -241,12 +248,13 @@ public sealed class Game_scneManager : Component
         LevelGenerator.instance?.StoreWin();
         var last = IsLastLevel();
         var outside = Outside is not null;
-        SetActive(nextLevelButton, !last && !outside);
+        SetActive(nextLevelButton, (!last && !outside) || Outside is { Next: not null });
         SetActive(allLevelsDoneMessage, last);
         SetActive(watchAgainButton, WinningRun() is not null);
         SetActive(backToEditorButton, Outside?.ReturnScene is not null);
-        SetActive(outsideWinMessage, Outside is not null);
-        SetActive(playAgainButton, Outside is { ReturnScene: null });
+        // A level the game made is rated with stars like one of the list; a picture from outside is not.
+        SetActive(outsideWinMessage, Outside is { Marks: null });
+        SetActive(playAgainButton, Outside is { ReturnScene: null, Next: null });
         SetActive(win_panel, true);
         RateTheLine();
         Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
@@ -282,6 +290,7 @@ public sealed class Game_scneManager : Component
         if (LastStars > 0 && inkMarks is { } marks)
             Log.Info($"line {length:0.00} against marks {marks.ThreeStarsUpTo:0.00} and {marks.TwoStarsUpTo:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
         if (winStars.Live()) winStars.Show(LastStars, length, inkMarks, newBest);
+        Outside?.Won?.Invoke(LastStars);
         if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))
             Log.Info($"level {level}: the shortest winning line so far is kept as its ghost line");
     }
