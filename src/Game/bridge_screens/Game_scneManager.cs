@@ -1,10 +1,12 @@
 using PocketArcade.Engine;
+using static HelperFunctions;
 
 /// <summary>
 /// The screen controller of the car game's game scene. At the start it puts every panel into its start
 /// state and applies the stored sound setting; then it answers the scene's buttons: win and lose panels,
 /// next level, restart, home, pause and resume, settings, the level-list panel, sound on and off, the click
-/// sound and the link to more games. Every change of level is a full reload of the game scene.
+/// sound and the link to more games. Every change of level is a full reload of the game scene. What a win or
+/// a loss leaves in the stores (unlock, stars, ghost line, loss streak, the daily win) is <see cref="WinRecorder"/>'s.
 /// <para>The car reports a win or a loss through the screen state of <see cref="CanvasManager"/>; this
 /// manager watches that state and answers <see cref="States.Win"/> with <see cref="playerWinLevel"/> and
 /// <see cref="States.Lose"/> with <see cref="playerLoseLevel"/>.</para>
@@ -15,7 +17,6 @@ public sealed class Game_scneManager : Component
 {
     public const int MenuSceneIndex = 0;
     public const int GameSceneIndex = 1;
-
 
     /// <summary>The live manager of the loaded game scene, or null. A destroyed one, or one of a finished
     /// runtime, counts as absent, so each freshly loaded game scene registers its own.</summary>
@@ -133,33 +134,14 @@ public sealed class Game_scneManager : Component
         else inmute_audio();
     }
 
-    private void ApplySound(bool on)
-    {
-        SetSoundSprite(on ? non_muted_img : mutedImage);
-        Runtime.Audio.Paused = !on;
-    }
+    private void ApplySound(bool on) => SoundSwitch.Set(Runtime, on, sound_BTN, mutedImage, non_muted_img, store: false);
 
-    public void mute_audio()
-    {
-        Runtime.BridgeProgress.SoundOn = false;
-        SetSoundSprite(mutedImage);
-        Runtime.Audio.Paused = true;
-    }
+    public void mute_audio() => SoundSwitch.Set(Runtime, false, sound_BTN, mutedImage, non_muted_img);
 
-    public void inmute_audio()
-    {
-        Runtime.BridgeProgress.SoundOn = true;
-        SetSoundSprite(non_muted_img);
-        Runtime.Audio.Paused = false;
-    }
+    public void inmute_audio() => SoundSwitch.Set(Runtime, true, sound_BTN, mutedImage, non_muted_img);
 
     /// <summary>Button handler: plays the click sound from its start, cutting a click still playing.</summary>
-    public void playClikAudio()
-    {
-        if (!AudioSourceUI.Live()) return;
-        AudioSourceUI.Clip = generalGameSettings?.click_sound;
-        AudioSourceUI.Play();
-    }
+    public void playClikAudio() => SoundSwitch.PlayClick(AudioSourceUI, generalGameSettings?.click_sound);
 
     /// <summary>Button handler: asks the platform to open the link to the maker's other games.</summary>
     public void clickOnMoreGames() => Runtime.Links.Open(generalGameSettings?.moreGamesLink);
@@ -241,23 +223,23 @@ public sealed class Game_scneManager : Component
     public void Click_SettingsButton() => SetActive(settignsPanle, true);
     public void closeSettingPanel() => SetActive(settignsPanle, false);
 
-    /// <summary>Stores the unlock the win earned and shows the win panel; after the last level it says so
-    /// instead of offering the next one.</summary>
+    /// <summary>Stores what the win earned and shows the win panel with the line's stars; after the last level
+    /// it says so instead of offering the next one.</summary>
     public void playerWinLevel()
     {
-        LevelGenerator.instance?.StoreWin();
+        WinRecorder.StoreUnlock();
         var last = IsLastLevel();
-        var outside = Outside is not null;
-        SetActive(nextLevelButton, (!last && !outside) || Outside is { Next: not null });
+        SetActive(nextLevelButton, (!last && Outside is null) || Outside is { Next: not null });
         SetActive(allLevelsDoneMessage, last);
-        SetActive(watchAgainButton, WinningRun() is not null);
+        SetActive(watchAgainButton, WinRecorder.WinningRun() is not null);
         SetActive(backToEditorButton, Outside?.ReturnScene is not null);
         // A level the game made is rated with stars like one of the list; a picture from outside is not.
         SetActive(outsideWinMessage, Outside is { Marks: null });
         SetActive(playAgainButton, Outside is { ReturnScene: null, Next: null });
         SetActive(win_panel, true);
-        RateTheLine();
-        Log.Info(outside ? $"outside level '{Outside!.Source}' won" : $"level {LevelGenerator.instance?.currentLevelIndex} won");
+        var rating = WinRecorder.RecordWin(Runtime, inkMarks);
+        LastStars = rating.Stars;
+        if (winStars.Live()) winStars.Show(rating.Stars, rating.Length, rating.Marks, rating.NewBest);
     }
 
     /// <summary>Shows the lose panel and advances the lose counter, which wraps to 0 at the threshold of the
@@ -265,34 +247,7 @@ public sealed class Game_scneManager : Component
     public void playerLoseLevel()
     {
         SetActive(losePanel, true);
-        if (Outside is { } outside)
-        {
-            Log.Info($"outside level '{outside.Source}' lost");
-            return;
-        }
-        Log.Info($"level {LevelGenerator.instance?.currentLevelIndex} lost");
-        if (LevelGenerator.instance is { currentLevelIndex: >= 1 and var lostLevel })
-            Runtime.BridgeProgress.SetLossStreak(lostLevel, HelperFunctions.AddSaturating(Runtime.BridgeProgress.LossStreak(lostLevel), 1));
-        var progress = Runtime.BridgeProgress;
-        var next = HelperFunctions.AddSaturating(progress.LoseCount, 1);
-        var threshold = generalGameSettings?.showInterstitialAfter_n_lose ?? 0;
-        progress.LoseCount = next < threshold ? next : 0;
-    }
-
-    // The line of the win against the level's star marks; the best rating of a level of the list is kept.
-    private void RateTheLine()
-    {
-        var length = InkStars.Length(LineCreator.instance?.LastLine?.mpoints);
-        LastStars = InkStars.Rate(length, inkMarks);
-        var level = Outside is null ? LevelGenerator.instance?.currentLevelIndex ?? 0 : 0;
-        if (level > 0) Runtime.BridgeProgress.SetLossStreak(level, 0);
-        var newBest = LastStars > 0 && level > 0 && InkStars.Record(Runtime.BridgeProgress, level, LastStars);
-        if (LastStars > 0 && inkMarks is { } marks)
-            Log.Info($"line {length:0.00} against marks {marks.ThreeStarsUpTo:0.00} and {marks.TwoStarsUpTo:0.00}: {LastStars} stars{(newBest ? ", a new best" : "")}");
-        if (winStars.Live()) winStars.Show(LastStars, length, inkMarks, newBest);
-        Outside?.Won?.Invoke(LastStars);
-        if (level > 0 && LineCreator.instance?.LastLine?.mpoints is { } points && GhostLine.Keep(Runtime.Saves, level, points))
-            Log.Info($"level {level}: the shortest winning line so far is kept as its ghost line");
+        WinRecorder.RecordLoss(Runtime, generalGameSettings?.showInterstitialAfter_n_lose ?? 0);
     }
 
     /// <summary>Button handler: ends the test of an editor's level and returns to the editor, which opens on it.</summary>
@@ -316,19 +271,11 @@ public sealed class Game_scneManager : Component
     /// (the same stroke at the same physics steps) instead of taking the pointer.</summary>
     public void watchAgain()
     {
-        if (WinningRun() is not { } run) return;
+        if (WinRecorder.WinningRun() is not { } run) return;
         StrokeRecorder.RequestReplay(Runtime, run);
         SetActive(win_panel, false);
         restartLevel();
     }
-
-    // The stroke of the run just won: the one drawn here, or the one this scene was already replaying.
-    private static StrokeRecording? WinningRun() => StrokeRecorder.instance switch
-    {
-        { Replaying: { IsComplete: true } replay } => replay,
-        { Recording: { IsComplete: true } drawn } => drawn.CopyEvents(),
-        _ => null,
-    };
 
     private void stopTimeScale() => Runtime.Clock.TimeScale = 0f;
 
@@ -346,14 +293,4 @@ public sealed class Game_scneManager : Component
     private static bool IsShown(SceneObject? panel) => panel.Live() && panel.ActiveSelf;
 
     private static bool IsLastLevel() => LevelGenerator.instance is { IsLastLevel: true };
-
-    private void SetSoundSprite(Sprite? sprite)
-    {
-        if (sound_BTN.Live() && sound_BTN.GetComponent<Image>() is { } image) image.Sprite = sprite;
-    }
-
-    private static void SetActive(SceneObject? panel, bool active)
-    {
-        if (panel.Live()) panel.SetActive(active);
-    }
 }

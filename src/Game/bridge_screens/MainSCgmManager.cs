@@ -1,4 +1,5 @@
 using PocketArcade.Engine;
+using static HelperFunctions;
 
 /// <summary>
 /// The screen controller of the car game's menu scene. At the start it closes the menu's panels and applies
@@ -81,27 +82,12 @@ public sealed class MainSCgmManager : Component
         else inmute_audio();
     }
 
-    public void mute_audio()
-    {
-        Runtime.BridgeProgress.SoundOn = false;
-        SetSoundSprite(mutedImage);
-        Runtime.Audio.Paused = true;
-    }
+    public void mute_audio() => SoundSwitch.Set(Runtime, false, sound_BTN, mutedImage, non_muted_img);
 
-    public void inmute_audio()
-    {
-        Runtime.BridgeProgress.SoundOn = true;
-        SetSoundSprite(non_muted_img);
-        Runtime.Audio.Paused = false;
-    }
+    public void inmute_audio() => SoundSwitch.Set(Runtime, true, sound_BTN, mutedImage, non_muted_img);
 
     /// <summary>Button handler: plays the click sound from its start, cutting a click still playing.</summary>
-    public void playClikAudio()
-    {
-        if (!main_Ui_source.Live()) return;
-        main_Ui_source.Clip = click_Sound;
-        main_Ui_source.Play();
-    }
+    public void playClikAudio() => SoundSwitch.PlayClick(main_Ui_source, click_Sound);
 
     // ----- links -----
 
@@ -124,15 +110,5 @@ public sealed class MainSCgmManager : Component
         Log.Info("quit from the car game's menu");
         Runtime.Quit();
         Runtime.RequestQuit();
-    }
-
-    private void SetSoundSprite(Sprite? sprite)
-    {
-        if (sound_BTN.Live() && sound_BTN.GetComponent<Image>() is { } image) image.Sprite = sprite;
-    }
-
-    private static void SetActive(SceneObject? o, bool active)
-    {
-        if (o.Live()) o.SetActive(active);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using PocketArcade.Engine;
+using static HelperFunctions;
 
 /// <summary>
 /// Loads a scene of the car game by build index in the background behind a loading screen with a bar and a
@@ -78,10 +79,5 @@ public sealed class SceanLoader : Component
         var fraction = Fraction(progress);
         if (sliderPrecentage.Live()) sliderPrecentage.Text = PercentText(fraction);
         if (slider.Live()) slider.Value = fraction;
-    }
-
-    private static void SetActive(SceneObject? o, bool active)
-    {
-        if (o.Live()) o.SetActive(active);
     }
 }

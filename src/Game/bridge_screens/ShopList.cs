@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Engine;
+using static HelperFunctions;
 
 /// <summary>
 /// The car shop panel: one button per car of the general settings, with the car's picture, its lock, the
@@ -115,9 +116,4 @@ public sealed class ShopList : Component
         button.Live() && button.Transform.ChildCount > index
             ? button.Transform.GetChild(index).SceneObject.GetComponentInChildren<T>(includeInactive: true)
             : null;
-
-    private static void SetActive(SceneObject? o, bool active)
-    {
-        if (o.Live()) o.SetActive(active);
-    }
 }

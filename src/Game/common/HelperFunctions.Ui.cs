@@ -16,6 +16,12 @@ public static partial class HelperFunctions
         if (label.Live()) label.Text = WholeNumberText(value);
     }
 
+    /// <summary>Shows or hides <paramref name="panel"/> when it is live; a panel a scene does not have is skipped.</summary>
+    public static void SetActive(SceneObject? panel, bool active)
+    {
+        if (panel.Live()) panel.SetActive(active);
+    }
+
     /// <summary>The shared typewriter; absent until the first <see cref="Type"/>, and again once a scene load
     /// has destroyed its holder. One per engine runtime.</summary>
     public static TypeWriter? Instance => InstanceRegistry.Current?.Get<TypeWriter>();
