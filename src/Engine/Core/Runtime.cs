@@ -1,30 +1,5 @@
 namespace PocketArcade.Engine;
 
-/// <summary>Settings a runtime is created with.</summary>
-public sealed class RuntimeOptions
-{
-    public int Seed { get; init; } = 1;
-    public string AssetRoot { get; init; } = AssetStore.DefaultRoot;
-
-    /// <summary>The data folder for the stores; null keeps both stores in memory (tests).</summary>
-    public string? DataFolder { get; init; }
-
-    /// <summary>The data folder cannot be written: the stores load from it but keep every change in memory.</summary>
-    public bool DataFolderIsReadOnly { get; init; }
-
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
-
-    /// <summary>Background loads read assets at once on the calling thread (deterministic tests).</summary>
-    public bool ReadAssetsOnCallingThread { get; init; }
-}
-
-/// <summary>Something drawn at the draw stage of the frame: the window backend's renderer.</summary>
-public interface IFrameRenderer
-{
-    void Draw(Runtime runtime);
-}
-
 /// <summary>
 /// One running instance of the engine: scenes, clock, input, stores, the services and the frame loop.
 /// It lives on one thread (the main thread); <see cref="Current"/> is that thread's runtime, which is how

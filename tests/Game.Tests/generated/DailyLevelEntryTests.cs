@@ -157,16 +157,21 @@ public class DailyLevelEntryTests
     {
         using var menu = new MenuScene();
         var gate = new ManualResetEventSlim();
+        var reported = new ManualResetEventSlim();
         var levels = menu.Runtime.GeneratedLevels;
         levels.Today = () => Day;
         levels.MakeDaily = (_, progress, _) =>
         {
             progress(0.25f);
+            reported.Set();
             gate.Wait();
             return Pick.Value;
         };
         menu.Runtime.Scenes.LoadNow(BridgeMenuScene.DailySceneName);
-        menu.Step(3);
+        // The first frame starts the worker on its own thread; the frames after it show its report once made.
+        menu.Step(1);
+        Assert.True(reported.Wait(TimeSpan.FromMinutes(1)));
+        menu.Step(2);
         Assert.Equal("Making today's level… 25 %", menu.Object("DailyPanel").Transform.DepthFirst()
             .Select(t => t.SceneObject.GetComponent<PlainText>()).First(t => t is not null && t.Text.StartsWith("Making", StringComparison.Ordinal))!.Text);
         gate.Set();
