@@ -4,7 +4,7 @@ namespace PocketArcade.Engine;
 /// One running instance of the engine: scenes, clock, input, stores, the services and the frame loop.
 /// It lives on one thread (the main thread); <see cref="Current"/> is that thread's runtime, which is how
 /// game code reaches time, the camera and the stores. The frame runs in the order documented in
-/// docs/architecture.md: time, input, starts, fixed steps with physics, starts, updates, routines and
+/// docs/engine.md: time, input, starts, fixed steps with physics, starts, updates, routines and
 /// delayed calls, tweens, late updates, draw, end-of-frame routines, removal of destroyed objects, scene
 /// switch, and the write of dirty stores.
 /// </summary>
