@@ -17,14 +17,7 @@ public static partial class UiGalleryScene
 
     private static PlainText ButtonRow(Canvas canvas, SpriteLibrary sprites)
     {
-        var row = Element(canvas, "Buttons");
-        Place(row, new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(1000, 130), new Vector2(0.5f, 1));
-        var grid = row.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(300, 120);
-        grid.Spacing = new Vector2(40, 0);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = UiAlignment.MiddleCenter;
+        var row = GridRow(canvas, "Buttons", -220, 130, new Vector2(300, 120), 40, 3);
 
         var play = TextButton(row, "Play", sprites.Get("button_green"));
         Player(play.SceneObject, TweenProperty.LocalScale, p =>
@@ -53,14 +46,7 @@ public static partial class UiGalleryScene
 
     private static void IconRow(Canvas canvas, SpriteLibrary sprites)
     {
-        var row = Element(canvas, "Icons");
-        Place(row, new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(1000, 150), new Vector2(0.5f, 1));
-        var grid = row.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(140, 140);
-        grid.Spacing = new Vector2(24, 0);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 6;
-        grid.ChildAlignment = UiAlignment.MiddleCenter;
+        var row = GridRow(canvas, "Icons", -420, 150, new Vector2(140, 140), 24, 6);
 
         string[] icons = ["icon_home", "icon_settings", "icon_sound_on", "icon_star", "icon_heart", "icon_pause"];
         foreach (var name in icons)
@@ -219,6 +205,20 @@ public static partial class UiGalleryScene
     }
 
     // ----- small builders -----
+
+    /// <summary>A row 1000 wide under the top edge, laying out <paramref name="columns"/> cells side by side.</summary>
+    private static RectLayout GridRow(Canvas canvas, string name, float top, float height, Vector2 cell, float spacing, int columns)
+    {
+        var row = Element(canvas, name);
+        Place(row, new Vector2(0.5f, 1), new Vector2(0, top), new Vector2(1000, height), new Vector2(0.5f, 1));
+        var grid = row.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(spacing, 0);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = UiAlignment.MiddleCenter;
+        return row;
+    }
 
     private static RectLayout Element(Component parent, string name)
     {
