@@ -40,8 +40,11 @@ public static partial class BridgeMenuScene
         list.m_levelSettings = levels;
         list.buttonsParrent = gridObject;
         list.levelButtonPrefab = LevelButtonTemplate(sprites, click);
-        list.lockNotice = LockNotice(card, sprites, new Vector2(0, -cardHeight / 2 + 250));
+        // In the gap between the grid and the daily row, and over everything else of the card.
+        var gridBottom = 70 + DailyRowHeight / 2 - gridHeight / 2;
+        list.lockNotice = LockNotice(card, sprites, new Vector2(0, gridBottom - 65));
         DailyRow(card, sprites, -cardHeight / 2 + 250, click, list.lockNotice);
+        list.lockNotice.Transform.SetAsLastSibling();
         return panel;
     }
 
@@ -108,7 +111,8 @@ public static partial class BridgeMenuScene
         Action click = manager.playClikAudio;
         var rows = Math.Max(1, (general.shopCarsList.Length + 1) / 2);
         var gridHeight = rows * CarCellHeight + (rows - 1) * CarSpacing;
-        var (panel, card) = Card(canvas, sprites, "ShopPanel", TextKey.Cars, new Vector2(940, MathF.Min(1700, gridHeight + 430)), shop.closeSHopPanel, click);
+        var cardHeight = MathF.Min(1700, gridHeight + 430);
+        var (panel, card) = Card(canvas, sprites, "ShopPanel", TextKey.Cars, new Vector2(940, cardHeight), shop.closeSHopPanel, click);
 
         var gridObject = Element(card, "Grid", Centre, new Vector2(0, 10), new Vector2(840, gridHeight));
         var grid = gridObject.AddComponent<GridLayout>();
@@ -127,7 +131,8 @@ public static partial class BridgeMenuScene
         shop.carParents = gridObject.Transform;
         shop.shop_panel = panel;
         shop.CarButonPrefab = CarButtonTemplate(sprites, click);
-        shop.lockNotice = LockNotice(card, sprites, new Vector2(0, -gridHeight / 2 - 20));
+        // Over the hint line under the cars, which it answers more exactly for a moment.
+        shop.lockNotice = LockNotice(card, sprites, new Vector2(0, -cardHeight / 2 + 84));
         return panel;
     }
 
