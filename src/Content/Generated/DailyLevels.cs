@@ -21,10 +21,11 @@ public static class DailyLevels
     /// <summary>The tier daily levels are made at: the widest gaps and two or three ideas at once.</summary>
     public const int DailyTier = LevelPictureGenerator.MaxTier;
 
-    /// <summary>The most random strokes of a hundred that may win a daily level: the middle chapters'
-    /// figure (Climbs and tunnels win 10.8 % on average, Long lines 8.5 %), so a daily level is at least as
-    /// hard as the middle of the list; the hardest reach the last chapter's (0.6 %).</summary>
-    public const float DailyMaxWonShare = 0.10f;
+    /// <summary>The most random strokes of a hundred that may win a daily level: the band of the last two
+    /// chapters, whose levels win 0 to 5 % (Low roofs 1.7 % on average, Everything at once 0.6 %), so a daily
+    /// level is harder than the middle of the list (Climbs and tunnels 10.8 %, Long lines 8.5 %) and as hard
+    /// as its end.</summary>
+    public const float DailyMaxWonShare = 0.05f;
 
     /// <summary>Seeds tried for one level before giving up.</summary>
     public const int SeedBudget = 8;

@@ -24,7 +24,7 @@ public sealed record ProvenLevel(GeneratedLevel Level, Vector2[] Stroke, float S
 public sealed class LevelSolver : IDisposable
 {
     /// <summary>Plays spent looking for a first win.</summary>
-    public const int FindBudget = 72;
+    public const int FindBudget = 54;
     /// <summary>Plausible random strokes played to measure the level.</summary>
     public const int SampleCount = 40;
     /// <summary>Plays spent shortening the winning line.</summary>
@@ -79,14 +79,21 @@ public sealed class LevelSolver : IDisposable
         done = FindBudget;
 
         // The share of plausible random strokes that win, the shop cars in turn, as the survey counts it.
+        // Whether more than the band's share wins does not depend on the order the strokes are played in,
+        // so the bent winners, which win most often, go first: a level easier than asked is refused sooner.
         var layout = PlausibleStrokes.Layout.Of(level.Picture);
-        var wins = 0;
+        var samples = new (string Kind, Vector2[] Stroke, int Car)[SampleCount];
         for (var i = 0; i < SampleCount; i++)
+        {
+            var (kind, stroke) = PlausibleStrokes.Make(Next, layout, winner);
+            samples[i] = (kind, stroke, i % carCount);
+        }
+        var wins = 0;
+        foreach (var (_, stroke, car) in samples.OrderBy(s => s.Kind == PlausibleStrokes.BentSolutionKind ? 0 : 1))
         {
             cancel.ThrowIfCancellationRequested();
             Tick();
-            var (_, stroke) = PlausibleStrokes.Make(Next, layout, winner);
-            if (Play(outside, stroke, i % carCount) == LevelOutcome.Win) wins++;
+            if (Play(outside, stroke, car) == LevelOutcome.Win) wins++;
             // A level already easier than asked need not be measured to the end.
             if (wins > maxWonShare * SampleCount) return null;
         }
@@ -124,7 +131,7 @@ public sealed class LevelSolver : IDisposable
         runner.Runtime.BridgeProgress.SelectedCar = car;
         runner.Open(level);
         runner.Draw(stroke);
-        return runner.Run(TimeLimit, RunFrameSeconds).Outcome;
+        return runner.Run(TimeLimit, RunFrameSeconds, endHopeless: true).Outcome;
     }
 
     private LevelOutcome PlayNoLine(OutsideLevel level)
@@ -135,7 +142,7 @@ public sealed class LevelSolver : IDisposable
         runner.Host.Pointer.Press(new Vector2(runner.Runtime.Screen.Width / 2f, runner.Runtime.Screen.Height / 3f));
         runner.Host.Pointer.Release();
         runner.Host.Step(1, LevelRunner.FrameSeconds);
-        return runner.Run(TimeLimit, RunFrameSeconds).Outcome;
+        return runner.Run(TimeLimit, RunFrameSeconds, endHopeless: true).Outcome;
     }
 
     private bool WinsWithEveryCar(OutsideLevel level, Vector2[] stroke, int except)
@@ -168,7 +175,7 @@ public sealed class LevelSolver : IDisposable
         float[] backs = [1.2f, 2.4f, 0.5f];
         float[] ons = hasVan ? [Cell * 3.2f, Cell * 3.8f, 2.5f] : [2.5f, 1.0f, 4.5f];
         float[] lifts = [0.3f, 0.9f];
-        float[] bends = roofed ? [0f, -0.6f, 0.6f] : [0f, 1.2f, Cell, -0.8f];
+        float[] bends = roofed ? [0f, -0.6f, 0.6f] : [0f, Cell, 1.2f, -0.8f];
         foreach (var bend in bends)
             foreach (var lift in lifts)
                 foreach (var on in ons)

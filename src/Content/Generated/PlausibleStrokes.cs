@@ -15,13 +15,16 @@ public static class PlausibleStrokes
     /// <summary>Distance between two points of a stroke, a little more than a drag frame's minimum.</summary>
     public const float Step = 0.3f;
 
+    /// <summary>The kind of a stroke made from the level's own solution.</summary>
+    public const string BentSolutionKind = "solution bent";
+
     private const float Cell = LevelGenerator.CellSize;
 
     /// <summary>One plausible stroke in level points, and what kind it is.</summary>
     public static (string Kind, Vector2[] Stroke) Make(Func<double> next, Layout layout, IReadOnlyList<Vector2> solution)
     {
         var roll = next();
-        if (roll < 0.4 && solution.Count >= 2) return ("solution bent", BentSolution(next, solution));
+        if (roll < 0.4 && solution.Count >= 2) return (BentSolutionKind, BentSolution(next, solution));
         if (roll < 0.8) return ("bridge", Bridge(next, layout));
         return ("v or ramp", VOrRamp(next, layout));
     }

@@ -34,8 +34,17 @@ public sealed class LevelRunner : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Game seconds a car may stand stuck, as the game's own stuck rule says (the moment it offers
+    /// "Stuck? Restart"), before a run that ends hopeless plays early calls it a time-out.</summary>
+    public const float HopelessStuckSeconds = 2f;
+
+    private const float HopelessFallSpeed = 2f;
+    public static int DebugFalls, DebugStuck, DebugLoss; public static double DebugLossSeconds;
+
     private CarControler? car;
     private Vector2 lastCarPosition;
+    private readonly StuckRule stuck = new();
+    private float stuckSeconds;
 
     /// <param name="settings">The settings to play with; null reads the shipped files.</param>
     /// <param name="registerScenes">Registers the game scene at <see cref="Game_scneManager.GameSceneIndex"/>;
@@ -72,6 +81,9 @@ public sealed class LevelRunner : IDisposable
 
     private void LoadGameScene()
     {
+        // Each play starts where the fixed steps of a new runtime would: otherwise the strokes of the plays
+        // before shift the steps against this stroke's frames, and the same stroke can end otherwise.
+        Runtime.Clock.AlignFixedSteps();
         Runtime.Scenes.LoadNow(Game_scneManager.GameSceneIndex);
         Host.Step(1, FrameSeconds);
         car = CarControler.instance;
@@ -99,13 +111,46 @@ public sealed class LevelRunner : IDisposable
     /// <summary>Steps until the car wins or loses, or <paramref name="maxSeconds"/> of game time pass. Physics
     /// only moves in fixed steps, so a longer <paramref name="frameSeconds"/> (several steps a frame) plays the
     /// same run in fewer frames; the solver uses that.</summary>
-    public LevelRunResult Run(float maxSeconds, float frameSeconds = FrameSeconds)
+    /// <param name="endHopeless">Ends a run that can no longer be won before the game would: as a loss once the
+    /// whole car falls a cell below the lowest ground (nothing still is left to land on, and the fall limit
+    /// ends it seconds later), and as a time-out once it has stood stuck for <see cref="HopelessStuckSeconds"/>. Whether a
+    /// run wins stays as it was, except for a car that stands stuck and later gets free after all.</param>
+    public LevelRunResult Run(float maxSeconds, float frameSeconds = FrameSeconds, bool endHopeless = false)
     {
         if (!car.Live()) return new LevelRunResult(LevelOutcome.NoCar, 0f, Vector2.Zero);
         var start = Runtime.Clock.GameTimeExact;
+        var lastLook = start;
+        stuck.Reset();
+        stuckSeconds = 0f;
         LevelOutcome? outcome = null;
-        Host.StepUntil(() => (outcome = Outcome()) is not null, maxSeconds, frameSeconds);
+        Host.StepUntil(() =>
+        {
+            outcome = Outcome();
+            if (outcome is null && endHopeless)
+            {
+                var now = Runtime.Clock.GameTimeExact;
+                outcome = Hopeless((float)(now - lastLook));
+                lastLook = now;
+            }
+            return outcome is not null;
+        }, maxSeconds, frameSeconds);
+        if (outcome == LevelOutcome.Loss) { DebugLoss++; DebugLossSeconds += Runtime.Clock.GameTimeExact - start; }
         return new LevelRunResult(outcome ?? LevelOutcome.TimeOut, (float)(Runtime.Clock.GameTimeExact - start), lastCarPosition);
+    }
+
+    private LevelOutcome? Hopeless(float seconds)
+    {
+        if (!car.Live() || car.SceneObject.Scene?.Physics is not { } world) return null;
+        var body = car.GetComponent<Rigidbody2D>();
+        var velocity = body?.Velocity ?? Vector2.Zero;
+        // Falling fast, the whole car (a cell at most from its centre) a cell below the lowest ground: only the
+        // fall limit is left.
+        if (velocity.Y < -HopelessFallSpeed && lastCarPosition.Y < world.LowestStaticPoint() - 2f * LevelGenerator.CellSize)
+        { DebugFalls++; return LevelOutcome.Loss; }
+        if (seconds <= 0f) return null;
+        stuck.Observe(lastCarPosition, velocity.Length(), seconds);
+        stuckSeconds = stuck.IsStuck ? stuckSeconds + seconds : 0f;
+        return stuckSeconds >= HopelessStuckSeconds ? LevelOutcome.TimeOut : null;
     }
 
     /// <summary>Opens the level, draws the stroke and runs it.</summary>

@@ -54,6 +54,10 @@ public sealed class FrameClock
         FrameCount++;
     }
 
+    /// <summary>Drops the game time gathered toward the next fixed step, so that fixed steps fall on the same
+    /// frames as on a new clock: a tool that plays many runs in one runtime starts each of them alike.</summary>
+    public void AlignFixedSteps() => accumulator = 0;
+
     /// <summary>Takes one fixed step out of the accumulated game time, if a whole one is there.</summary>
     internal bool TryTakeFixedStep()
     {

@@ -64,4 +64,67 @@ public class LevelRunnerTests
             Assert.InRange(waited.Seconds, 1.99f, 2.03f);
         }
     }
+
+    [Fact]
+    public void Plays_in_one_runner_end_exactly_as_each_would_in_a_new_runner()
+    {
+        // Strokes of different lengths: each one's frames would shift the fixed steps of the plays after it.
+        Vector2[][] strokes =
+        [
+            [.. PlayWorld.Dense(Bridge)],
+            [.. PlayWorld.Dense([new(2.6f * PlayWorld.Cell, 4.9f), new(7f * PlayWorld.Cell, 3.6f), new(10.6f * PlayWorld.Cell, 4.6f)])],
+            [new Vector2(8, 30)],
+            [.. PlayWorld.Dense([new(3f * PlayWorld.Cell, 4.2f), new(9f * PlayWorld.Cell, 4.2f)])],
+        ];
+        var fresh = strokes.Select(stroke =>
+        {
+            using var world = new PlayWorld(Gap);
+            return world.Runner.Play(1, stroke, maxSeconds: 20f);
+        }).ToList();
+
+        using var shared = new PlayWorld(Gap);
+        foreach (var (stroke, expected) in strokes.Zip(fresh))
+        {
+            shared.Runner.Open(1);
+            shared.Runner.Draw(stroke);
+            Assert.Equal(expected, shared.Runner.Run(20f));
+        }
+    }
+
+    [Fact]
+    public void A_run_that_cannot_be_won_any_more_may_end_early_with_the_same_outcome()
+    {
+        // No bridge: the car drops into a gap with no bottom; the fall limit ends it well below.
+        using (var world = new PlayWorld(Gap))
+        {
+            world.Runner.Open(1);
+            world.Runner.Draw([new Vector2(8, 30)]);
+            var whole = world.Runner.Run(20f, 0.1f);
+            world.Runner.Open(1);
+            world.Runner.Draw([new Vector2(8, 30)]);
+            var early = world.Runner.Run(20f, 0.1f, endHopeless: true);
+            Assert.Equal(LevelOutcome.Loss, whole.Outcome);
+            Assert.Equal(LevelOutcome.Loss, early.Outcome);
+            Assert.True(early.Seconds < whole.Seconds - 0.5f, $"{early} against {whole}");
+            Assert.True(early.CarPosition.Y < -2f * PlayWorld.Cell && early.CarPosition.Y > CarControler.FallLimit, $"{early}");
+        }
+
+        // A wall in front of the car: it drives into it and stands there, wheels spinning.
+        using (var world = new PlayWorld(["..........", ".C....G..F", "GGGGGGGGGG"]))
+        {
+            world.Runner.Open(1);
+            world.Runner.Draw([new Vector2(8, 30)]);
+            var stuck = world.Runner.Run(20f, 0.1f, endHopeless: true);
+            Assert.Equal(LevelOutcome.TimeOut, stuck.Outcome);
+            Assert.InRange(stuck.Seconds, StuckRule.StuckSeconds + LevelRunner.HopelessStuckSeconds, 12f);
+        }
+
+        // A bridge that wins is not cut short.
+        using (var world = new PlayWorld(Gap))
+        {
+            world.Runner.Open(1);
+            world.Runner.Draw(PlayWorld.Dense(Bridge));
+            Assert.Equal(LevelOutcome.Win, world.Runner.Run(20f, 0.1f, endHopeless: true).Outcome);
+        }
+    }
 }

@@ -33,6 +33,8 @@ public class LevelSolverTests
         var pick = DailyLevels.Daily(new DateOnly(year, month, day));
         Assert.NotNull(pick.Proven);
         var proven = pick.Proven!;
+        // As hard as the last chapters of the list.
+        Assert.InRange(proven.WonShare, 0f, DailyLevels.DailyMaxWonShare);
         var outside = new OutsideLevel("daily", "daily", new LevelPictureCheck.Result(proven.Level.Picture, []));
         // A fresh runner at the game's own frame rate, not the solver's: the win does not depend on either.
         for (var car = 0; car < 4; car++)
