@@ -30,7 +30,7 @@ public class DailyLevelBenchmark
     public void Setup()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) Process.GetCurrentProcess().ProcessorAffinity = 1;
-        next = -1; // the warm-up makes 31 December 2026
+        next = -2; // the jitting run and the warm-up make 30 and 31 December 2026
     }
 
     [Benchmark]
@@ -47,8 +47,10 @@ public class DailyLevelBenchmark
         var measured = picks.Skip(picks.Count - 50).ToList();
         if (measured.Count == 0) return;
         var shares = measured.Where(p => p.Proven is not null).Select(p => p.Proven!.WonShare * 100f).Order().ToList();
-        Console.WriteLine($"// daily levels of {measured.Count} dates: {shares.Count} proven; seeds tried {measured.Sum(p => p.SeedsTried)} " +
+        Console.WriteLine($"// daily levels of {measured.Count} dates ({measured[0].Name} to {measured[^1].Name}): {shares.Count} proven; seeds tried {measured.Sum(p => p.SeedsTried)} " +
             $"(most {measured.Max(p => p.SeedsTried)}); plays {measured.Sum(p => p.Plays)}");
+        var slowest = measured.MaxBy(p => p.Took)!;
+        Console.WriteLine($"// slowest: {slowest.Name} in {slowest.Took.TotalMilliseconds:0} ms ({slowest.SeedsTried} seeds, {slowest.Plays} plays)");
         if (shares.Count > 0)
             Console.WriteLine($"// random strokes won: median {shares[shares.Count / 2]:0.0} %, mean {shares.Average():0.0} %, highest {shares[^1]:0.0} %, " +
                 $"at most 5 % (the last two chapters' band): {shares.Count(s => s <= 5f)} of {shares.Count}");
