@@ -15,8 +15,8 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         in turn, from seed S (default 1): the shares that win, lose or get
 //                                                         stuck, and the shortest winning line found; --write stores the
 //                                                         star marks made from it and docs/levels/README.md
-// The machine is shared: at most six plays at once.
-var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+//   ... --threads N                                       plays at once (default 4, at most 6: the machine is shared)
+var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Option("--threads", 4), 1, 6) };
 var repo = FindRepository();
 var assets = Path.Combine(repo, "src", "Content", "assets");
 var settings = Path.Combine(repo, "src", "Content", "Settings");
