@@ -23,8 +23,8 @@ public static class LevelListUpgrade
 
     /// <summary>Levels of the first list (numbers from 1) whose picture the current list reshaped: a flag moved
     /// (the wall level), a pit widened by a cell (the ramp over spikes, the ramp to the high ledge) or a roof
-    /// added over the gap (the ramp three cells up, now 30).</summary>
-    public static readonly int[] FirstListReshaped = [10, 15, 16, 23];
+    /// added over the gap (the ramp three cells up, now 30) or cut back off the far edge (the low roof and spikes, now 27).</summary>
+    public static readonly int[] FirstListReshaped = [10, 15, 16, 20, 23];
 
     /// <summary>Brings the per-level records of an older list to the current one, once; true when it moved any.</summary>
     public static bool Apply(Runtime runtime)

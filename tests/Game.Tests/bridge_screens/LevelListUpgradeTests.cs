@@ -56,6 +56,7 @@ public class LevelListUpgradeTests
     [InlineData(10, 7)]
     [InlineData(15, 30)]
     [InlineData(16, 12)]
+    [InlineData(20, 27)]
     [InlineData(23, 14)]
     public void The_ghost_line_of_a_reshaped_level_is_dropped(int old, int current)
     {
