@@ -264,11 +264,11 @@ internal static class LevelDesigns
             "UUUUUU....UUUU",
         ], Through(new(14.2f, 5.7f), new(16.4f, 4.5f), Above(10.5f, 1))),
 
-        new(25, "a ceiling over the gap: keep the bridge low",
+        new(25, "a ceiling over most of the gap: keep the bridge low",
         [
             "..........",
-            "...GGGG...",
-            "...UUUU...",
+            "...GGG....",
+            "...UUU....",
             ".C......F.",
             "GGG....GGG",
             "UUU....UUU",

@@ -54,6 +54,7 @@ public class LevelListUpgradeTests
 
     [Theory]
     [InlineData(10, 7)]
+    [InlineData(11, 25)]
     [InlineData(15, 30)]
     [InlineData(16, 12)]
     [InlineData(20, 27)]
