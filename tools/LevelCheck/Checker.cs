@@ -17,8 +17,8 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
     public const float TimeLimit = 30f;
 
     /// <summary>Plays <paramref name="stroke"/> on <paramref name="level"/>; an empty stroke is a press and a
-    /// release in one frame. <paramref name="trace"/> hears the car's position every half second.</summary>
-    public LevelRunResult Play(int level, IReadOnlyList<Vector2> stroke, Action<float, Vector2, string>? trace = null, bool picture = false)
+    /// release in one frame. <paramref name="trace"/> hears the car's position every <paramref name="traceEvery"/> game seconds.</summary>
+    public LevelRunResult Play(int level, IReadOnlyList<Vector2> stroke, Action<float, Vector2, string>? trace = null, bool picture = false, float traceEvery = 0.5f)
     {
         using var runner = new LevelRunner(
             registerScenes: scenes => scenes.Register(BridgeGameScene.BuildIndex, BridgeGameScene.Name, BridgeGameScene.Build),
@@ -42,7 +42,7 @@ internal sealed class Checker(string assetRoot, string settingsFolder, int selec
         var elapsed = 0f;
         do
         {
-            result = runner.Run(0.5f);
+            result = runner.Run(traceEvery);
             elapsed += result.Seconds;
             trace(elapsed, result.CarPosition, Others(runner.Runtime));
         } while (result.Outcome == LevelOutcome.TimeOut && elapsed < TimeLimit);

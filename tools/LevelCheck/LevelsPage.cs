@@ -17,7 +17,8 @@ internal static class LevelsPage
         text.AppendLine();
         text.AppendLine($"Figures: {strokes} random plausible strokes a level (seed {seed}; the shop cars in turn), each played until a win,");
         text.AppendLine($"a loss, or {Survey.TimeLimit:0} game seconds (stuck). \"Shortest win\" is the shortest winning line the survey found");
-        text.AppendLine("(the stored stroke and the random wins, shortened while they still win); the game gives 3 stars up to");
+        text.AppendLine($"(the stored stroke and the random wins, shortened while they still win with every shop car, also drawn {ShortestLine.Nudge} off");
+        text.AppendLine("either way, so that no fluke sets a mark); the game gives 3 stars up to");
         text.AppendLine($"{PocketArcade.Content.BridgeGameScene.InkMarksPath.Replace("levels/", "")}'s three-star mark ({InkMarks.ThreeStarsWithin} × the shortest win) and 2 up to its two-star mark ({InkMarks.TwoStarsWithin} ×). Lengths in metres (world units).");
         text.AppendLine();
         text.AppendLine("## Chapters");

@@ -6,8 +6,9 @@ using PocketArcade.Tools.LevelCheck;
 // Plays every shipped level's solution headless and prints how each went.
 //   dotnet run --project tools/LevelCheck                 check every level (its solution, and an attempt without a stroke)
 //   dotnet run --project tools/LevelCheck -- make         write the level pictures and solutions from the designs, then check
-//   dotnet run --project tools/LevelCheck -- try N [x,y ...] [--trace] [--picture]
+//   dotnet run --project tools/LevelCheck -- try N [x,y ...] [--trace [--every S]] [--picture]
 //                                                         play level N with the given stroke (default: its solution);
+//                                                         --trace prints the car, van and line every S game seconds (0.5);
 //                                                         --picture prints where the car, van and line end, as text
 //   ... --car K                                           drive shop car K (0 red, 1 blue, 2 yellow, 3 green) instead of 0
 //   dotnet run --project tools/LevelCheck -- survey [--strokes N] [--seed S] [--levels A,B,...] [--list] [--write]
@@ -15,8 +16,8 @@ using PocketArcade.Tools.LevelCheck;
 //                                                         in turn, from seed S (default 1): the shares that win, lose or get
 //                                                         stuck, and the shortest winning line found; --write stores the
 //                                                         star marks made from it and docs/levels/README.md
-// The machine is shared: at most six plays at once.
-var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
+//   ... --threads N                                       plays at once (default 4, at most 6: the machine is shared)
+var Threads = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Option("--threads", 4), 1, 6) };
 var repo = FindRepository();
 var assets = Path.Combine(repo, "src", "Content", "assets");
 var settings = Path.Combine(repo, "src", "Content", "Settings");
@@ -97,11 +98,12 @@ if (args.Length > 0 && args[0] == "try")
 {
     var level = int.Parse(args[1], CultureInfo.InvariantCulture);
     var trace = args.Contains("--trace");
-    var points = args.Skip(2).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(ParsePoint).ToList();
+    var every = args.Contains("--every") ? float.Parse(args[Array.IndexOf(args, "--every") + 1], CultureInfo.InvariantCulture) : 0.5f;
+    var points = args.Skip(2).Where(a => a.Contains(',')).Select(ParsePoint).ToList();
     IReadOnlyList<Vector2> stroke = points.Count > 0 ? points : LevelDesigns.All.First(d => d.Number == level).Solution;
     if (args.Contains("--none")) stroke = [];
     var result = checker.Play(level, stroke, trace ? (t, p, others) => Console.WriteLine($"  {t,5:0.0} s  car at ({p.X,7:0.00}, {p.Y,7:0.00}){others}") : null,
-        picture: args.Contains("--picture"));
+        picture: args.Contains("--picture"), traceEvery: every);
     Console.WriteLine($"level {level}: {result}");
     return 0;
 }

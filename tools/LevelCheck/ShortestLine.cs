@@ -15,11 +15,16 @@ internal sealed record Winner(Vector2[] Stroke, int Car)
 /// off either end or pulling its middle toward the straight line between its ends, for as long as the
 /// shorter line still wins, within <see cref="Budget"/> shortenings. A line counts only when it wins with
 /// every shop car, since the marks it sets hold for all of them: a careful player can match it with any car,
-/// and a scribble cannot.
+/// and a scribble cannot. It must also win when drawn <see cref="Nudge"/> off in either direction: where a
+/// line meets a van head on, a hair's difference can turn a win into a loss, and a mark set by such a fluke
+/// is one no hand can match.
 /// </summary>
 internal sealed class ShortestLine(Survey survey)
 {
     public const int Budget = 48;
+
+    /// <summary>How far, in level units, a line is moved up and right, and down and left, to check that its win holds.</summary>
+    public const float Nudge = 0.05f;
 
     public Winner? Find(int level, IEnumerable<Winner> winners)
     {
@@ -45,7 +50,8 @@ internal sealed class ShortestLine(Survey survey)
     // The car that won first is tried first: most candidates lose with it already.
     private bool WinsWithEveryCar(int level, Vector2[] stroke, int first) =>
         new[] { first }.Concat(Enumerable.Range(0, 4).Where(c => c != first))
-            .All(car => survey.PlayStroke(level, car, stroke).Outcome == LevelOutcome.Win);
+            .All(car => new[] { Vector2.Zero, new Vector2(Nudge, Nudge), new Vector2(-Nudge, -Nudge) }
+                .All(by => survey.PlayStroke(level, car, [.. stroke.Select(p => p + by)]).Outcome == LevelOutcome.Win));
 
     private static IEnumerable<Vector2[]> Shorter(Vector2[] stroke) => PlausibleStrokes.Shorter(stroke);
 }

@@ -22,8 +22,10 @@ public static class LevelListUpgrade
     public static readonly int[] FirstListToCurrent = [1, 19, 2, 20, 13, 5, 21, 3, 10, 7, 25, 24, 9, 22, 30, 12, 11, 6, 15, 27, 4, 36, 14, 17];
 
     /// <summary>Levels of the first list (numbers from 1) whose picture the current list reshaped: a flag moved
-    /// (the wall level) or a pit widened by a cell (the ramp over spikes, the ramp to the high ledge).</summary>
-    public static readonly int[] FirstListReshaped = [10, 16, 23];
+    /// (the wall level), a pit widened by a cell (the ramp over spikes, the ramp to the high ledge), a roof
+    /// added over the gap (the ramp three cells up, now 30) or a roof cut back off a gap's far edge (the ceiling over
+    /// the gap, now 25, and the low roof and spikes, now 27).</summary>
+    public static readonly int[] FirstListReshaped = [10, 11, 15, 16, 20, 23];
 
     /// <summary>Brings the per-level records of an older list to the current one, once; true when it moved any.</summary>
     public static bool Apply(Runtime runtime)

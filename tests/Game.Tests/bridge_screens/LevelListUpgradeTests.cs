@@ -52,6 +52,27 @@ public class LevelListUpgradeTests
         Assert.Equal(1, runtime.BridgeProgress.BestInkStars(2));
     }
 
+    [Theory]
+    [InlineData(10, 7)]
+    [InlineData(11, 25)]
+    [InlineData(15, 30)]
+    [InlineData(16, 12)]
+    [InlineData(20, 27)]
+    [InlineData(23, 14)]
+    public void The_ghost_line_of_a_reshaped_level_is_dropped(int old, int current)
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        runtime.Preferences.SetInt(BridgeProgress.OpenLevelsKey, 24);
+        runtime.Saves.Set(GhostLine.Key(old), new GhostStroke { xy = [5, 6, 7, 8], length = 2.8f });
+
+        Assert.Contains(old, LevelListUpgrade.FirstListReshaped);
+        Assert.Equal(current, LevelListUpgrade.FirstListToCurrent[old - 1]);
+        Assert.True(LevelListUpgrade.Apply(runtime));
+        Assert.Null(GhostLine.Best(runtime.Saves, current));
+        Assert.Null(GhostLine.Best(runtime.Saves, old));
+    }
+
     [Fact]
     public void A_fresh_store_is_marked_as_written_for_the_current_list_and_later_records_stay_put()
     {
