@@ -71,6 +71,8 @@ public static class AppShell
             if (readOnly)
                 Log.Warning($"the data folder '{dataFolder}' cannot be written ({lockProblem}); playing on, but progress will not be kept.");
             Log.Info($"Pocket Arcade {AppVersion.Described} starting; data folder {dataFolder}");
+            // From here on, what this start compiles is recorded, and a profile of the last such start compiled ahead.
+            if (!readOnly && !options.Headless) StartupProfile.Start(dataFolder, options);
             return RunWith(options, dataFolder, readOnly);
         }
         catch (Exception e)
