@@ -1,24 +1,45 @@
 using System.Runtime;
+using System.Text;
 using PocketArcade.Engine;
 
 namespace PocketArcade.App;
 
 /// <summary>
-/// The runtime's multi-core JIT for start-up. A start records which methods it compiled into a profile in the
-/// data folder, one profile for each way of starting (the launcher, a game, a scene by name), and the next start
-/// the same way compiles those methods on a worker thread ahead of the main thread, which then finds them ready.
-/// The build output is compiled by the JIT alone, so this halves the time the launcher spends in its own code
-/// before the first frame; the release is precompiled (ReadyToRun) and gains less. A profile from another build
-/// is ignored by the runtime for the assemblies that changed, and the first start after it records a new one.
+/// What a start did last time, kept in the data folder's <see cref="FolderName"/> folder, one record for each way
+/// of starting (the launcher, a game, a scene by name), so the next start the same way can do it ahead:
+/// <list type="bullet">
+/// <item>the runtime's multi-core JIT profile: the methods the start compiled, compiled on a worker thread ahead of
+/// the main thread, which then finds them ready. The build output is compiled by the JIT alone, so this takes most
+/// of the launcher's own compiling off the critical path; the release is precompiled (ReadyToRun) and gains less. A
+/// profile from another build is ignored for the assemblies that changed;</item>
+/// <item>the font sizes the first screen drew (a few lines such as "bold 112"), rasterised on workers while the
+/// window opens instead of inside the first frame. Baking every size ahead would cost tens of MB of atlases.</item>
+/// </list>
+/// A record that is missing, unreadable or damaged only makes the start slower; the start writes a new one.
 /// </summary>
-internal static class StartupProfile
+internal sealed class StartupProfile
 {
-    /// <summary>The folder of the data folder the profiles are kept in.</summary>
+    /// <summary>The folder of the data folder the records are kept in.</summary>
     public const string FolderName = "startup";
 
-    /// <summary>Starts recording, and playing back a profile of the same start if there is one; returns the profile's
-    /// file name, or null when the folder cannot be made (a start without it is only slower).</summary>
-    public static string? Start(string dataFolder, AppOptions options)
+    /// <summary>The largest font record read; a real one is a few dozen bytes.</summary>
+    private const int MaxFontRecordBytes = 4096;
+
+    private readonly string fontRecord;
+    private bool fontsKept;
+
+    private StartupProfile(string fontRecord, IReadOnlyList<FontSize> fontSizes)
+    {
+        this.fontRecord = fontRecord;
+        FontSizes = fontSizes;
+    }
+
+    /// <summary>The font sizes the first screen drew last time (none on a first start).</summary>
+    public IReadOnlyList<FontSize> FontSizes { get; }
+
+    /// <summary>Starts recording this start's compiling, and compiling ahead what the last such start compiled; reads
+    /// its font record. Null when the folder cannot be made (the start goes on without).</summary>
+    public static StartupProfile? Start(string dataFolder, AppOptions options)
     {
         var folder = Path.Combine(dataFolder, FolderName);
         try
@@ -27,13 +48,14 @@ internal static class StartupProfile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"no start-up profile: the folder '{folder}' cannot be made ({e.Message})");
+            Log.Debug($"no start-up record: the folder '{folder}' cannot be made ({e.Message})");
             return null;
         }
-        var name = $"{KeyOf(options)}.jitprofile";
+        var key = KeyOf(options);
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(name);
-        return name;
+        ProfileOptimization.StartProfile($"{key}.jitprofile");
+        var fontRecord = Path.Combine(folder, $"{key}.fonts");
+        return new StartupProfile(fontRecord, ReadFontSizes(fontRecord));
     }
 
     /// <summary>What a start is named by: what it opens first, as the command line asks for it.</summary>
@@ -46,5 +68,47 @@ internal static class StartupProfile
             : "launcher";
         var chars = key.Select(c => char.IsAsciiLetterOrDigit(c) || c == '-' ? c : '_').Take(48).ToArray();
         return new string(chars);
+    }
+
+    /// <summary>The sizes a font record lists, in its order; lines that are not a size of the ladder are skipped.</summary>
+    internal static IReadOnlyList<FontSize> ParseFontSizes(string text) =>
+        [.. text.Split('\n').Select(FontSize.Parse).OfType<FontSize>().Distinct()];
+
+    /// <summary>A font record's text: one size a line, in a fixed order, so an unchanged set is not written again.</summary>
+    internal static string FormatFontSizes(IEnumerable<FontSize> sizes) =>
+        string.Concat(sizes.Distinct().OrderBy(s => s.Bold).ThenBy(s => s.Pixels).Select(s => $"{s}\n"));
+
+    private static IReadOnlyList<FontSize> ReadFontSizes(string path)
+    {
+        try
+        {
+            return ParseFontSizes(Encoding.UTF8.GetString(RegularFile.ReadAll(path, MaxFontRecordBytes)));
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"the font record '{path}' cannot be read ({e.Message}); the first frame bakes its fonts");
+            return [];
+        }
+    }
+
+    /// <summary>Keeps the sizes the first screen drew, for the next start; once a run, and only when they changed.</summary>
+    public void KeepFontSizes(IEnumerable<FontSize> sizes)
+    {
+        if (fontsKept) return;
+        fontsKept = true;
+        var text = FormatFontSizes(sizes);
+        if (text == FormatFontSizes(FontSizes)) return;
+        try
+        {
+            AtomicFile.Write(fontRecord, Encoding.UTF8.GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"the font record '{fontRecord}' cannot be written ({e.Message})");
+        }
     }
 }

@@ -33,6 +33,9 @@ public sealed class RaylibWindow : IDisposable
         if (options.Size is { } size) windowed = windowed with { Width = size.Width, Height = size.Height };
 
         RaylibLog.Install();
+        // The fonts the first screen is expected to draw are rasterised on workers while the window opens.
+        painter = new RaylibPainter(runtime.Assets, runtime.Drawing.Glyphs);
+        painter.PrepareFonts(options.FontSizes);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -55,7 +58,6 @@ public sealed class RaylibWindow : IDisposable
         }
         if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
 
-        painter = new RaylibPainter(runtime.Assets);
         // Pictures read from now on (background scene loads among them) make their uploads ready as they are read.
         runtime.Assets.PictureRead ??= MipChain.Prepare;
         renderer = new RaylibFrameRenderer(painter);
@@ -98,6 +100,9 @@ public sealed class RaylibWindow : IDisposable
             foreach (var image in images) RL.UnloadImage(image);
         }
     }
+
+    /// <summary>Every font size text has been drawn or measured at so far.</summary>
+    public IReadOnlyCollection<FontSize> FontSizesAsked => painter.FontSizesAsked;
 
     /// <summary>Seconds from process start to the end of the first presented frame.</summary>
     public double? FirstFrameSeconds { get; private set; }

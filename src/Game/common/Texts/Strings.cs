@@ -112,7 +112,32 @@ public static class Strings
     /// show the stored language.</summary>
     public static void Refresh(Runtime runtime)
     {
+        UseGlyphsOf(runtime);
         foreach (var follower in runtime.Scenes.FindAll<ILocalized>()) follower.LanguageChanged();
+    }
+
+    /// <summary>Has the window's fonts baked with the glyphs of <paramref name="runtime"/>'s language (see
+    /// <see cref="Glyphs"/>); the fonts of the old set draw until the new ones are ready.</summary>
+    public static void UseGlyphsOf(Runtime runtime) => runtime.Drawing.Glyphs = Glyphs(Of(runtime));
+
+    private static readonly int[]?[] GlyphSets = new int[]?[LanguageCount];
+
+    /// <summary>
+    /// The codepoints fonts are baked with while <paramref name="language"/> is shown: Latin (which every language
+    /// draws: numbers, the version, names), every character of the language's own texts (the language list names
+    /// each language in its own letters) and, for a language written in Cyrillic, today's whole Cyrillic alphabet,
+    /// so a name the player types is drawn too. One array per language, made once.
+    /// </summary>
+    public static int[] Glyphs(int language)
+    {
+        language = language is >= 0 and < LanguageCount ? language : English;
+        if (GlyphSets[language] is { } made) return made;
+        var set = new SortedSet<int>(FontFiles.Latin());
+        foreach (var text in TableOf(language).Values)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 0x20) set.Add(rune.Value);
+        if (language == Russian) set.UnionWith(FontFiles.Cyrillic());
+        return GlyphSets[language] = [.. set];
     }
 
     private static string?[] Flatten(IReadOnlyDictionary<TextKey, string> table)
