@@ -36,6 +36,25 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     /// old atlas until the new one, rasterised on a worker, is ready.</summary>
     public void UseGlyphs(int[] glyphs) => fonts.Ladder.UseGlyphs(glyphs);
 
+    private readonly Queue<Picture> uploadsAhead = new();
+
+    /// <summary>Queues pictures to upload ahead of their first draw (<see cref="UploadQueued"/>).</summary>
+    public void UploadAhead(IEnumerable<Picture> pictures)
+    {
+        foreach (var picture in pictures) uploadsAhead.Enqueue(picture);
+    }
+
+    /// <summary>Uploads queued pictures until <paramref name="budget"/> is spent (at least one when any is queued), so
+    /// the frame in which a scene's hidden screen first shows does not upload them all at once. Returns how many.</summary>
+    public int UploadQueued(TimeSpan budget)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (uploadsAhead.Count > 0 && (uploaded == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(started) < budget))
+            if (textures.UploadAhead(uploadsAhead.Dequeue())) uploaded++;
+        return uploaded;
+    }
+
     /// <summary>Every font size text has been drawn or measured at so far.</summary>
     public IReadOnlyCollection<FontSize> FontSizesAsked => fonts.Ladder.Asked;
 

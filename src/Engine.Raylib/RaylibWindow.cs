@@ -67,6 +67,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Drawing.Painter = painter;
         if (RaylibAudioDevice.TryOpen() is { } device) runtime.Audio.UseDevice(device);
         runtime.Audio.Muted = options.Mute;
+        runtime.Scenes.SceneLoaded += QueueUploadsAhead;
         UpdateArea();
     }
 
@@ -138,10 +139,25 @@ public sealed class RaylibWindow : IDisposable
         runtime.Frame(FrameCount == 0 ? 1f / 60f : RL.GetFrameTime());
         if (pressedKeys.Contains(KeyboardKey.F12)) RemoveRaylibCapture(frameStart);
         runtime.Audio.Device.Update();
+        if (FrameCount >= uploadsAheadFrom) painter.UploadQueued(UploadAheadBudget);
         FrameCount++;
         if (FrameCount == 1) ReportFirstFrame();
         FrameEnded?.Invoke(runtime.Back.Pressed && !runtime.Back.Consumed);
         return options.Frames is not { } n || FrameCount < n;
+    }
+
+    /// <summary>How long a frame may spend uploading pictures ahead of their first draw.</summary>
+    public static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(4);
+
+    private int uploadsAheadFrom = int.MaxValue;
+
+    // A scene's builder has asked for its sprites: those read but not drawn yet (screens still hidden, a panel
+    // behind a button) are uploaded a few a frame from the frame after its first, instead of all in the frame
+    // that first shows them.
+    private void QueueUploadsAhead(Scene scene)
+    {
+        painter.UploadAhead(runtime.Sprites.PicturesRead());
+        uploadsAheadFrom = FrameCount + 2;
     }
 
     private void ReportFirstFrame()
@@ -267,6 +283,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!open) return;
         open = false;
+        runtime.Scenes.SceneLoaded -= QueueUploadsAhead;
         runtime.Renderer = null;
         runtime.PointerSource = null;
         if (ReferenceEquals(runtime.Drawing.Painter, painter)) runtime.Drawing.Painter = null;
