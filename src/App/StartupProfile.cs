@@ -54,8 +54,32 @@ internal sealed class StartupProfile
         var key = KeyOf(options);
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile($"{key}.jitprofile");
+        // The profile's methods are compiled as their assemblies load: loading every assembly of the app now, on a
+        // worker, lets it compile those of an assembly the first scene reaches late (the physics library, when a
+        // hidden screen with bodies first shows) before the main thread gets there.
+        Task.Run(LoadAssemblies);
         var fontRecord = Path.Combine(folder, $"{key}.fonts");
         return new StartupProfile(fontRecord, ReadFontSizes(fontRecord));
+    }
+
+    private static void LoadAssemblies()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<System.Reflection.Assembly>();
+        if (System.Reflection.Assembly.GetEntryAssembly() is { } entry) pending.Push(entry);
+        while (pending.TryPop(out var assembly))
+            foreach (var name in assembly.GetReferencedAssemblies())
+            {
+                if (name.Name is null || !seen.Add(name.Name)) continue;
+                try
+                {
+                    pending.Push(System.Reflection.Assembly.Load(name));
+                }
+                catch (Exception e) when (e is IOException or BadImageFormatException)
+                {
+                    // Not shipped (trimmed away): nothing to compile ahead.
+                }
+            }
     }
 
     /// <summary>What a start is named by: what it opens first, as the command line asks for it.</summary>
