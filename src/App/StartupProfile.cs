@@ -28,14 +28,16 @@ internal sealed class StartupProfile
     private readonly string fontRecord;
     private bool fontsKept;
 
-    private StartupProfile(string fontRecord, IReadOnlyList<FontSize> fontSizes)
+    private readonly Task<IReadOnlyList<FontSize>> fontSizes;
+
+    private StartupProfile(string fontRecord, Task<IReadOnlyList<FontSize>> fontSizes)
     {
         this.fontRecord = fontRecord;
-        FontSizes = fontSizes;
+        this.fontSizes = fontSizes;
     }
 
     /// <summary>The font sizes the first screen drew last time (none on a first start).</summary>
-    public IReadOnlyList<FontSize> FontSizes { get; }
+    public IReadOnlyList<FontSize> FontSizes => fontSizes.Result;
 
     /// <summary>Starts recording this start's compiling, and compiling ahead what the last such start compiled; reads
     /// its font record. Null when the folder cannot be made (the start goes on without).</summary>
@@ -59,7 +61,8 @@ internal sealed class StartupProfile
         // hidden screen with bodies first shows) before the main thread gets there.
         Task.Run(LoadAssemblies);
         var fontRecord = Path.Combine(folder, $"{key}.fonts");
-        return new StartupProfile(fontRecord, ReadFontSizes(fontRecord));
+        // Read on a worker: the main thread goes on to the runtime, and takes the sizes when the window opens.
+        return new StartupProfile(fontRecord, Task.Run(() => ReadFontSizes(fontRecord)));
     }
 
     private static void LoadAssemblies()
