@@ -55,8 +55,14 @@ public sealed partial class StringTableTests
     {
         using var host = new HeadlessHost();
         var runtime = host.Runtime;
+        runtime.Services.Replace(new SystemLanguage("en_US.UTF-8"));
         Strings.UseGlyphsOf(runtime);
         Assert.Same(Strings.Glyphs(Strings.English), runtime.Drawing.Glyphs);
+        // Nothing chosen yet on a Russian system: the launcher offers Russian in Russian, so its letters are baked too.
+        runtime.Services.Replace(new SystemLanguage("ru_RU.UTF-8"));
+        Strings.UseGlyphsOf(runtime);
+        Assert.Same(Strings.Glyphs(Strings.English, Strings.Russian), runtime.Drawing.Glyphs);
+        Assert.Superset(FontFiles.Cyrillic().ToHashSet(), runtime.Drawing.Glyphs.ToHashSet());
         Strings.Choose(runtime, Strings.Russian);
         Assert.Same(Strings.Glyphs(Strings.Russian), runtime.Drawing.Glyphs);
         Strings.Choose(runtime, Strings.Portuguese);
