@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibGamepad gamepad = new();
     private readonly HashSet<KeyboardKey> pressedKeys = [];
     private WindowState windowed;
+    private readonly WindowState remembered;
     private bool open;
 
     public RaylibWindow(Runtime runtime, WindowOptions options)
@@ -28,7 +29,7 @@ public sealed class RaylibWindow : IDisposable
         this.runtime = runtime;
         this.options = options;
         statePath = Path.Combine(options.DataFolder, WindowState.FileName);
-        var remembered = WindowState.Load(statePath);
+        remembered = WindowState.Load(statePath);
         windowed = remembered;
         if (options.Size is { } size) windowed = windowed with { Width = size.Width, Height = size.Height };
 
@@ -270,7 +271,8 @@ public sealed class RaylibWindow : IDisposable
         var state = IsFullscreen ? windowed with { Fullscreen = true } : CurrentWindowed();
         try
         {
-            if (options.RemembersState) state.Save(statePath);
+            // An unchanged state is not written again: a write is flushed to the disk, which a quit need not wait for.
+            if (options.RemembersState && state != remembered) state.Save(statePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
