@@ -132,25 +132,6 @@ public sealed class SceneManager
     // Pictures decode on several cores at once; one is left to the main thread, which goes on drawing.
     private static readonly ParallelOptions ReadingOptions = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
 
-    private void ReadDeclaredAssets(SceneDefinition def)
-    {
-        var paths = def.AssetsFor(runtime);
-        var assets = runtime.Assets;
-        try
-        {
-            if (runtime.ReadAssetsOnCallingThread)
-                foreach (var path in paths) assets.Preload(path);
-            else
-                Parallel.ForEach(paths, ReadingOptions, assets.Preload);
-        }
-        catch (Exception e)
-        {
-            // The builder asks for each asset again, and meets the same fault where it can say what it lacks.
-            var cause = e is AggregateException { InnerExceptions.Count: > 0 } many ? many.InnerExceptions[0] : e;
-            Log.Error($"scene '{def.Name}': reading assets failed: {cause.Message}");
-        }
-    }
-
     private static void ReadAssets(SceneLoad load, AssetStore assets)
     {
         try
@@ -201,9 +182,6 @@ public sealed class SceneManager
         }
         if (pendingSwitch is not { } next) return;
         pendingSwitch = null;
-        // A load at once has read nothing yet: what its scene declares is read now on all reading cores, rather than
-        // picture by picture on this thread as the builder (or the first frame) asks for each.
-        if (!next.AssetsRead) ReadDeclaredAssets(next.Definition);
         Switch(next.BuildIndex, next.Definition);
         next.Complete();
     }

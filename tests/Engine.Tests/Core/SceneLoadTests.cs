@@ -242,35 +242,3 @@ public class DeterminismTests
         Assert.Contains(pts, p => p.Z > 0.8f);
     }
 }
-
-public sealed class AtOnceLoadTests
-{
-    [Fact]
-    public void A_load_at_once_reads_what_its_scene_declares_before_the_builder_runs_and_a_missing_file_only_logs()
-    {
-        var root = Path.Combine(Path.GetTempPath(), $"at-once-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(root);
-        try
-        {
-            File.WriteAllBytes(Path.Combine(root, "a.png"), PngEncoder.Encode(new Picture(2, 2, new byte[16], "a.png")));
-            File.WriteAllBytes(Path.Combine(root, "b.png"), PngEncoder.Encode(new Picture(3, 1, new byte[12], "b.png")));
-            using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = root, ReadAssetsOnCallingThread = true });
-            var runtime = host.Runtime;
-            var cachedAtBuild = new List<bool>();
-            runtime.Scenes.Register(1, "Next", _ => cachedAtBuild.AddRange([runtime.Assets.IsCached("a.png"), runtime.Assets.IsCached("b.png")]),
-                ["a.png", "b.png", "missing.png"]);
-
-            using var capture = Log.Capture();
-            runtime.Scenes.Load(1);
-            Assert.Empty(cachedAtBuild);
-            host.Step();
-            Assert.Equal([true, true], cachedAtBuild);
-            Assert.Equal("Next", runtime.Scenes.Active.Name);
-            Assert.Contains(capture.Messages, m => m.Contains("missing.png"));
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-    }
-}
