@@ -56,9 +56,9 @@ internal sealed class StartupProfile
         var key = KeyOf(options);
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile($"{key}.jitprofile");
-        // The profile's methods are compiled as their assemblies load: loading every assembly of the app now, on a
-        // worker, lets it compile those of an assembly the first scene reaches late (the physics library, when a
-        // hidden screen with bodies first shows) before the main thread gets there.
+        // The profile's methods are compiled as their assemblies load: loading the app's assemblies and the libraries
+        // they use now, on a worker, lets it compile those of one the first scene reaches late (the physics library,
+        // when a hidden screen with bodies first shows) before the main thread gets there.
         Task.Run(LoadAssemblies);
         var fontRecord = Path.Combine(folder, $"{key}.fonts");
         // Read on a worker: the main thread goes on to the runtime, and takes the sizes when the window opens.
@@ -76,7 +76,9 @@ internal sealed class StartupProfile
                 if (name.Name is null || !seen.Add(name.Name)) continue;
                 try
                 {
-                    pending.Push(System.Reflection.Assembly.Load(name));
+                    var loaded = System.Reflection.Assembly.Load(name);
+                    // The app's own references are followed; the framework's are left to load when they are used.
+                    if (name.Name.StartsWith("PocketArcade", StringComparison.Ordinal)) pending.Push(loaded);
                 }
                 catch (Exception e) when (e is IOException or BadImageFormatException)
                 {
