@@ -42,7 +42,11 @@ public sealed class RaylibWindow : IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Clamp(windowed.Width, 1, WindowState.LargestInitialSide), Math.Clamp(windowed.Height, 1, WindowState.LargestInitialSide), options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        if (!RL.IsWindowReady())
+        {
+            painter.Dispose();
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        }
         open = true;
         SetIcon(runtime.Assets, options.IconAssets);
         RL.SetExitKey(KeyboardKey.Null);
