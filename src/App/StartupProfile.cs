@@ -133,7 +133,9 @@ internal sealed class StartupProfile
         if (text == FormatFontSizes(FontSizes)) return;
         try
         {
-            AtomicFile.Write(fontRecord, Encoding.UTF8.GetBytes(text));
+            // A cache, so not flushed to the disk as the stores are: a record torn by a crash or a power cut only
+            // loses its broken lines, and a quit need not wait for the disk.
+            File.WriteAllText(fontRecord, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
