@@ -71,7 +71,9 @@ public static class AppShell
             if (readOnly)
                 Log.Warning($"the data folder '{dataFolder}' cannot be written ({lockProblem}); playing on, but progress will not be kept.");
             Log.Info($"Pocket Arcade {AppVersion.Described} starting; data folder {dataFolder}");
-            return RunWith(options, dataFolder, readOnly);
+            // From here on, what this start compiles is recorded, and a profile of the last such start compiled ahead.
+            var profile = readOnly || options.Headless ? null : StartupProfile.Start(dataFolder, options);
+            return RunWith(options, dataFolder, readOnly, profile);
         }
         catch (Exception e)
         {
@@ -105,7 +107,7 @@ public static class AppShell
         }
     }
 
-    private static int RunWith(AppOptions options, string dataFolder, bool readOnly)
+    private static int RunWith(AppOptions options, string dataFolder, bool readOnly, StartupProfile? profile)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
@@ -117,6 +119,8 @@ public static class AppShell
         SceneCatalog.RegisterAll(runtime.Scenes);
         // A store written for an older level list gets its per-level records moved before any scene reads them.
         LevelListUpgrade.Apply(runtime);
+        // The fonts are baked with the glyphs of the player's language (and Latin).
+        Strings.UseGlyphsOf(runtime);
         if (StartScene(runtime.Scenes, options) is not { } start) return UsageError;
         // A termination from outside (SIGTERM, or Ctrl+C in a terminal) closes the app as its window's close
         // button does: the frame in progress ends, then the quit path saves. The handler only raises the flag
@@ -151,6 +155,7 @@ public static class AppShell
             LogInput = options.LogInput,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            FontSizes = profile?.FontSizes ?? [],
         });
         reading.Wait();
         runtime.Scenes.LoadNow(start);
@@ -163,8 +168,19 @@ public static class AppShell
             OutsideLevels.PlayDropped(runtime);
             stats?.EndFrame(runtime.Scenes.Active.Name);
         };
+        if (profile is not null)
+        {
+            // The first screen's font sizes are kept when it is left (or at exit), for the next start to bake ahead.
+            void FirstSceneLeft(Scene _)
+            {
+                runtime.Scenes.SceneLoaded -= FirstSceneLeft;
+                profile.KeepFontSizes(window.FontSizesAsked);
+            }
+            runtime.Scenes.SceneLoaded += FirstSceneLeft;
+        }
         stats?.Start();
         var exit = window.Run();
+        profile?.KeepFontSizes(window.FontSizesAsked);
         return Finish(autoplay is { AllWon: false } ? PlayFailed : exit, stats);
     }
 

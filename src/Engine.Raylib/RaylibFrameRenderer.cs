@@ -25,8 +25,9 @@ internal sealed class RaylibFrameRenderer(RaylibPainter painter) : IFrameRendere
     {
         RL.BeginDrawing();
         RL.ClearBackground(BarColor);
-        painter.BeginFrame(Area, RL.GetRenderHeight());
         var stages = runtime.Drawing;
+        painter.UseGlyphs(stages.Glyphs);
+        painter.BeginFrame(Area, RL.GetRenderHeight());
         stages.Painter = painter;
         stages.DrawFrame();
         painter.EndFrame();

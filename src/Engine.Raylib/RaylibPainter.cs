@@ -24,7 +24,39 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     private uint whiteTexture;
     private float tolerance = ScreenTolerance;
 
-    public RaylibPainter(AssetStore assets) => fonts = new FontCache(assets);
+    /// <summary>A painter drawing the assets of <paramref name="assets"/>, its fonts baked with <paramref name="glyphs"/>
+    /// (every codepoint the font files are baked with when null). Nothing here needs the window yet.</summary>
+    public RaylibPainter(AssetStore assets, int[]? glyphs = null) => fonts = new FontCache(assets, glyphs);
+
+    /// <summary>Starts rasterising these font sizes on worker threads (before the window is open, too), so the first
+    /// frames that draw them only upload them.</summary>
+    public void PrepareFonts(IEnumerable<FontSize> sizes) => fonts.Ladder.Prepare(sizes);
+
+    /// <summary>Bakes fonts with <paramref name="glyphs"/> from now on; each size already baked keeps drawing with its
+    /// old atlas until the new one, rasterised on a worker, is ready.</summary>
+    public void UseGlyphs(int[] glyphs) => fonts.Ladder.UseGlyphs(glyphs);
+
+    private readonly Queue<Picture> uploadsAhead = new();
+
+    /// <summary>Queues pictures to upload ahead of their first draw (<see cref="UploadQueued"/>).</summary>
+    public void UploadAhead(IEnumerable<Picture> pictures)
+    {
+        foreach (var picture in pictures) uploadsAhead.Enqueue(picture);
+    }
+
+    /// <summary>Uploads queued pictures until <paramref name="budget"/> is spent (at least one when any is queued), so
+    /// the frame in which a scene's hidden screen first shows does not upload them all at once. Returns how many.</summary>
+    public int UploadQueued(TimeSpan budget)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (uploadsAhead.Count > 0 && (uploaded == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(started) < budget))
+            if (textures.UploadAhead(uploadsAhead.Dequeue())) uploaded++;
+        return uploaded;
+    }
+
+    /// <summary>Every font size text has been drawn or measured at so far.</summary>
+    public IReadOnlyCollection<FontSize> FontSizesAsked => fonts.Ladder.Asked;
 
     public int Width => area.Width;
     public int Height => area.Height;

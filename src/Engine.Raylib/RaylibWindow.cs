@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibGamepad gamepad = new();
     private readonly HashSet<KeyboardKey> pressedKeys = [];
     private WindowState windowed;
+    private readonly WindowState remembered;
     private bool open;
 
     public RaylibWindow(Runtime runtime, WindowOptions options)
@@ -28,17 +29,24 @@ public sealed class RaylibWindow : IDisposable
         this.runtime = runtime;
         this.options = options;
         statePath = Path.Combine(options.DataFolder, WindowState.FileName);
-        var remembered = WindowState.Load(statePath);
+        remembered = WindowState.Load(statePath);
         windowed = remembered;
         if (options.Size is { } size) windowed = windowed with { Width = size.Width, Height = size.Height };
 
         RaylibLog.Install();
+        // The fonts the first screen is expected to draw are rasterised on workers while the window opens.
+        painter = new RaylibPainter(runtime.Assets, runtime.Drawing.Glyphs);
+        painter.PrepareFonts(options.FontSizes);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Clamp(windowed.Width, 1, WindowState.LargestInitialSide), Math.Clamp(windowed.Height, 1, WindowState.LargestInitialSide), options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        if (!RL.IsWindowReady())
+        {
+            painter.Dispose();
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        }
         open = true;
         SetIcon(runtime.Assets, options.IconAssets);
         RL.SetExitKey(KeyboardKey.Null);
@@ -55,7 +63,6 @@ public sealed class RaylibWindow : IDisposable
         }
         if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
 
-        painter = new RaylibPainter(runtime.Assets);
         // Pictures read from now on (background scene loads among them) make their uploads ready as they are read.
         runtime.Assets.PictureRead ??= MipChain.Prepare;
         renderer = new RaylibFrameRenderer(painter);
@@ -65,6 +72,7 @@ public sealed class RaylibWindow : IDisposable
         runtime.Drawing.Painter = painter;
         if (RaylibAudioDevice.TryOpen() is { } device) runtime.Audio.UseDevice(device);
         runtime.Audio.Muted = options.Mute;
+        runtime.Scenes.SceneLoaded += QueueUploadsAhead;
         UpdateArea();
     }
 
@@ -98,6 +106,9 @@ public sealed class RaylibWindow : IDisposable
             foreach (var image in images) RL.UnloadImage(image);
         }
     }
+
+    /// <summary>Every font size text has been drawn or measured at so far.</summary>
+    public IReadOnlyCollection<FontSize> FontSizesAsked => painter.FontSizesAsked;
 
     /// <summary>Seconds from process start to the end of the first presented frame.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -133,10 +144,25 @@ public sealed class RaylibWindow : IDisposable
         runtime.Frame(FrameCount == 0 ? 1f / 60f : RL.GetFrameTime());
         if (pressedKeys.Contains(KeyboardKey.F12)) RemoveRaylibCapture(frameStart);
         runtime.Audio.Device.Update();
+        if (FrameCount >= uploadsAheadFrom) painter.UploadQueued(UploadAheadBudget);
         FrameCount++;
         if (FrameCount == 1) ReportFirstFrame();
         FrameEnded?.Invoke(runtime.Back.Pressed && !runtime.Back.Consumed);
         return options.Frames is not { } n || FrameCount < n;
+    }
+
+    /// <summary>How long a frame may spend uploading pictures ahead of their first draw.</summary>
+    public static readonly TimeSpan UploadAheadBudget = TimeSpan.FromMilliseconds(4);
+
+    private int uploadsAheadFrom = int.MaxValue;
+
+    // A scene's builder has asked for its sprites: those read but not drawn yet (screens still hidden, a panel
+    // behind a button) are uploaded a few a frame from the frame after its first, instead of all in the frame
+    // that first shows them.
+    private void QueueUploadsAhead(Scene scene)
+    {
+        painter.UploadAhead(runtime.Sprites.PicturesRead());
+        uploadsAheadFrom = FrameCount + 2;
     }
 
     private void ReportFirstFrame()
@@ -249,7 +275,8 @@ public sealed class RaylibWindow : IDisposable
         var state = IsFullscreen ? windowed with { Fullscreen = true } : CurrentWindowed();
         try
         {
-            if (options.RemembersState) state.Save(statePath);
+            // An unchanged state is not written again: a write is flushed to the disk, which a quit need not wait for.
+            if (options.RemembersState && state != remembered) state.Save(statePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -262,6 +289,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (!open) return;
         open = false;
+        runtime.Scenes.SceneLoaded -= QueueUploadsAhead;
         runtime.Renderer = null;
         runtime.PointerSource = null;
         if (ReferenceEquals(runtime.Drawing.Painter, painter)) runtime.Drawing.Painter = null;

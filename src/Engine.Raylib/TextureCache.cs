@@ -15,14 +15,33 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> clamped = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, Texture2D> repeating = new(ReferenceEqualityComparer.Instance);
+    // Uploaded ahead of their first draw; the first draw sets the wrap mode it asks for and keeps the texture.
+    private readonly Dictionary<Picture, Texture2D> ahead = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => clamped.Count + repeating.Count;
+    public int Count => clamped.Count + repeating.Count + ahead.Count;
+
+    /// <summary>Uploads <paramref name="picture"/> before anything draws it, so its first frame on screen only binds it;
+    /// false when it is on the GPU already or its pixels are gone.</summary>
+    public bool UploadAhead(Picture picture)
+    {
+        if (picture.PixelsReleased || clamped.ContainsKey(picture) || repeating.ContainsKey(picture) || ahead.ContainsKey(picture)) return false;
+        var texture = Upload(picture, repeat: false);
+        if (texture.Id == 0) return false;
+        ahead[picture] = texture;
+        picture.ReleasePixels();
+        return true;
+    }
 
     public Texture2D Get(Picture picture, bool repeat)
     {
         var cache = repeat ? repeating : clamped;
         if (!cache.TryGetValue(picture, out var texture))
         {
+            if (ahead.Remove(picture, out texture))
+            {
+                if (repeat) Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+                return cache[picture] = texture;
+            }
             // Drawn both ways: the second way shares the first texture (its pixels are gone), with a word in the log.
             if (picture.PixelsReleased && (repeat ? clamped : repeating).TryGetValue(picture, out var other))
             {
@@ -66,7 +85,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         // A texture shared by both ways of drawing is unloaded once.
-        foreach (var t in clamped.Values.Concat(repeating.Values).DistinctBy(t => t.Id)) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var t in clamped.Values.Concat(repeating.Values).Concat(ahead.Values).DistinctBy(t => t.Id)) Raylib_cs.Raylib.UnloadTexture(t);
+        ahead.Clear();
         clamped.Clear();
         repeating.Clear();
     }

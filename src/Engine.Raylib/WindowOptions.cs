@@ -34,6 +34,9 @@ public sealed record WindowOptions
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Font sizes to rasterise on workers while the window opens: those the first screen is expected to draw.</summary>
+    public IReadOnlyList<FontSize> FontSizes { get; init; } = [];
+
     /// <summary>A window that is never shown (measurements); it still renders.</summary>
     public bool Hidden { get; init; }
 

@@ -19,6 +19,10 @@ public sealed class DrawStages
     /// <summary>The backend's painter; null when nothing draws (headless runs without a recorder).</summary>
     public IPainter? Painter { get; set; }
 
+    /// <summary>The codepoints the painter bakes its fonts with: every one the font files are baked with, unless
+    /// the game narrows it to its language's (a new set is baked off the frame while the old one draws).</summary>
+    public int[] Glyphs { get; set; } = FontFiles.Codepoints();
+
     /// <summary>The painter's metrics when there is one, else the fonts' own metrics read from the assets.</summary>
     public ITextMetrics TextMetrics => (ITextMetrics?)Painter ?? (headlessMetrics ??= HeadlessTextMetrics.From(runtime.Assets));
 

@@ -44,6 +44,11 @@ public sealed class SpriteLibrary
 
     public Sprite? Get(string name) => sprites.GetOrAdd(name, Make);
 
+    /// <summary>The pictures of every sprite made so far whose picture is in memory (the window uploads them ahead of
+    /// their first draw, a few a frame), each once.</summary>
+    public IEnumerable<Picture> PicturesRead() =>
+        sprites.Values.Where(s => s is { IsPictureRead: true }).Select(s => s!.Picture).Distinct(ReferenceEqualityComparer.Instance).Cast<Picture>();
+
     /// <summary>A named point of a sprite in pixels from its bottom-left corner.</summary>
     public Vector2? Point(string sprite, string point) =>
         entries.TryGetValue(sprite, out var e) && e.Points.TryGetValue(point, out var p) ? p : null;

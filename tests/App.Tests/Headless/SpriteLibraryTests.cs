@@ -52,6 +52,39 @@ public sealed class SpriteLibraryTests
     }
 
     [Fact]
+    public void The_pictures_read_for_the_sprites_made_so_far_are_listed_once_each_and_deferred_ones_only_once_drawn()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"sprites-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "sprites"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "sprites", "title.png"), PngEncoder.Encode(new Picture(6, 2, new byte[6 * 2 * 4], "title.png")));
+            var store = new AssetStore(root);
+            store.Put(SpriteLibrary.ManifestPath, Encoding.UTF8.GetBytes("""
+                { "sprites": [ {"name":"title","file":"title.png","width":6,"height":2},
+                  {"name":"panel","file":"panel.png"}, {"name":"panel_again","file":"panel.png"}, {"name":"unused","file":"panel.png"} ] }
+                """));
+            var panel = new Picture(4, 8, new byte[4 * 8 * 4], "panel.png");
+            store.Put("sprites/panel.png", panel);
+            var library = SpriteLibrary.Load(store);
+            Assert.Empty(library.PicturesRead());
+
+            var title = library.Get("title")!;
+            library.Get("panel");
+            library.Get("panel_again");
+            // Two sprites of one picture: it is uploaded once; the title is not read until it is drawn.
+            Assert.Equal([panel], library.PicturesRead());
+            _ = title.Picture;
+            Assert.Equal(2, library.PicturesRead().Count());
+            Assert.Contains(title.Picture, library.PicturesRead());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_sprite_of_a_picture_not_read_yet_reads_it_when_first_drawn_and_not_when_asked_for()
     {
         var root = Path.Combine(Path.GetTempPath(), $"sprites-{Guid.NewGuid():N}");

@@ -35,6 +35,42 @@ public sealed partial class StringTableTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void The_fonts_of_a_language_hold_its_texts_and_Latin_and_leave_out_other_scripts(int language)
+    {
+        var glyphs = Strings.Glyphs(language).ToHashSet();
+        Assert.Superset(FontFiles.Latin().ToHashSet(), glyphs);
+        foreach (var (key, text) in Strings.TableOf(language))
+            foreach (var rune in text.EnumerateRunes())
+                Assert.True(rune.Value < 0x20 || glyphs.Contains(rune.Value), $"{key}: U+{rune.Value:X4} is not baked in language {language}");
+        var cyrillic = FontFiles.Cyrillic();
+        if (language == Strings.Russian)
+            Assert.Superset(cyrillic.ToHashSet(), glyphs);
+        else
+            // Only the letters of the language list's "Русский": the set is baked at every size, so it is kept small.
+            Assert.Equal("Русский".EnumerateRunes().Select(r => r.Value).ToHashSet(), cyrillic.Where(glyphs.Contains).ToHashSet());
+    }
+
+    [Fact]
+    public void Choosing_a_language_hands_its_glyphs_to_the_fonts()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        runtime.Services.Replace(new SystemLanguage("en_US.UTF-8"));
+        Strings.UseGlyphsOf(runtime);
+        Assert.Same(Strings.Glyphs(Strings.English), runtime.Drawing.Glyphs);
+        // Nothing chosen yet on a Russian system: the launcher offers Russian in Russian, so its letters are baked too.
+        runtime.Services.Replace(new SystemLanguage("ru_RU.UTF-8"));
+        Strings.UseGlyphsOf(runtime);
+        Assert.Same(Strings.Glyphs(Strings.English, Strings.Russian), runtime.Drawing.Glyphs);
+        Assert.Superset(FontFiles.Cyrillic().ToHashSet(), runtime.Drawing.Glyphs.ToHashSet());
+        Strings.Choose(runtime, Strings.Russian);
+        Assert.Same(Strings.Glyphs(Strings.Russian), runtime.Drawing.Glyphs);
+        Strings.Choose(runtime, Strings.Portuguese);
+        Assert.Same(Strings.Glyphs(Strings.Portuguese), runtime.Drawing.Glyphs);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Every_text_fills_in_what_the_English_one_does_and_has_the_forms_its_language_counts_with(int language)
     {
         var maxForms = language == Strings.Russian ? 3 : 2;

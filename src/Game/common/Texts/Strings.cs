@@ -112,7 +112,47 @@ public static class Strings
     /// show the stored language.</summary>
     public static void Refresh(Runtime runtime)
     {
+        UseGlyphsOf(runtime);
         foreach (var follower in runtime.Scenes.FindAll<ILocalized>()) follower.LanguageChanged();
+    }
+
+    /// <summary>Has the window's fonts baked with the glyphs of <paramref name="runtime"/>'s language (see
+    /// <see cref="Glyphs(int)"/>); the fonts of the old set draw until the new ones are ready. Until a language is
+    /// chosen, the system's language is baked too: the launcher offers it in its own words.</summary>
+    public static void UseGlyphsOf(Runtime runtime)
+    {
+        var language = Of(runtime);
+        var offered = !runtime.Preferences.HasKey(HubProgress.LanguageKey) && runtime.SystemLanguage.Language is { } system ? system : language;
+        runtime.Drawing.Glyphs = Glyphs(language, offered);
+    }
+
+    private static readonly int[]?[] GlyphSets = new int[]?[LanguageCount * LanguageCount];
+
+    /// <summary>
+    /// The codepoints fonts are baked with while <paramref name="language"/> is shown: Latin (which every language
+    /// draws: numbers, the version, names), every character of the language's own texts (the language list names
+    /// each language in its own letters) and, for a language written in Cyrillic, today's whole Cyrillic alphabet,
+    /// so a name the player types is drawn too. One array per language, made once.
+    /// </summary>
+    public static int[] Glyphs(int language) => Glyphs(language, language);
+
+    /// <summary>The glyphs of two languages at once (<see cref="Glyphs(int)"/> of each), one array per pair.</summary>
+    public static int[] Glyphs(int language, int other)
+    {
+        language = language is >= 0 and < LanguageCount ? language : English;
+        other = other is >= 0 and < LanguageCount ? other : language;
+        var (first, second) = language <= other ? (language, other) : (other, language);
+        ref var made = ref GlyphSets[first * LanguageCount + second];
+        if (made is not null) return made;
+        var set = new SortedSet<int>(FontFiles.Latin());
+        foreach (var l in new[] { first, second })
+        {
+            foreach (var text in TableOf(l).Values)
+                foreach (var rune in text.EnumerateRunes())
+                    if (rune.Value >= 0x20) set.Add(rune.Value);
+            if (l == Russian) set.UnionWith(FontFiles.Cyrillic());
+        }
+        return made = [.. set];
     }
 
     private static string?[] Flatten(IReadOnlyDictionary<TextKey, string> table)
