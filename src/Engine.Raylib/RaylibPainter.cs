@@ -32,6 +32,9 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     /// <summary>Textures uploaded so far (each picture once per wrap mode).</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>After the frame is presented: gives back what this and earlier frames' uploads let go, once they settle.</summary>
+    public bool TrimMemory() => textures.Trim.EndFrame();
+
     /// <summary>Starts a frame on <paramref name="portrait"/> of a framebuffer <paramref name="framebufferHeight"/> pixels tall.</summary>
     public void BeginFrame(PortraitArea portrait, int framebufferHeight)
     {

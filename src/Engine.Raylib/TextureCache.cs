@@ -18,6 +18,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => clamped.Count + repeating.Count;
 
+    /// <summary>Gives back the memory uploads let go (see <see cref="PixelMemoryTrim"/>).</summary>
+    public PixelMemoryTrim Trim { get; } = new();
+
     public Texture2D Get(Picture picture, bool repeat)
     {
         var cache = repeat ? repeating : clamped;
@@ -29,17 +32,23 @@ internal sealed unsafe class TextureCache : IDisposable
                 Log.Warning($"picture '{picture.Name}' is drawn both repeating and clamped; it keeps the wrap it was first uploaded with");
                 return cache[picture] = other;
             }
-            texture = Upload(picture, repeat);
+            texture = Upload(picture, repeat, out var chainBytes);
             cache[picture] = texture;
-            if (texture.Id != 0) picture.ReleasePixels();
+            if (texture.Id != 0)
+            {
+                var pixelBytes = (long)picture.Width * picture.Height * 4 * (picture.BitsPerChannel / 8);
+                picture.ReleasePixels();
+                Trim.Released(pixelBytes + chainBytes);
+            }
         }
         return texture;
     }
 
-    private static Texture2D Upload(Picture picture, bool repeat)
+    private static Texture2D Upload(Picture picture, bool repeat, out long chainBytes)
     {
         var levels = MipChain.Levels(picture.Width, picture.Height);
         var pixels = MipChain.Take(picture);
+        chainBytes = pixels.Length;
         Texture2D texture;
         fixed (byte* data = pixels)
         {
