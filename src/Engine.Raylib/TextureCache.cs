@@ -21,7 +21,20 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Gives back the memory uploads let go (see <see cref="PixelMemoryTrim"/>).</summary>
     public PixelMemoryTrim Trim { get; } = new();
 
+    // The last picture asked for: thousands of tiles in a row draw the same one.
+    private Picture? lastPicture;
+    private bool lastRepeat;
+    private Texture2D lastTexture;
+
     public Texture2D Get(Picture picture, bool repeat)
+    {
+        if (ReferenceEquals(picture, lastPicture) && repeat == lastRepeat) return lastTexture;
+        var texture = Find(picture, repeat);
+        (lastPicture, lastRepeat, lastTexture) = (picture, repeat, texture);
+        return texture;
+    }
+
+    private Texture2D Find(Picture picture, bool repeat)
     {
         var cache = repeat ? repeating : clamped;
         if (!cache.TryGetValue(picture, out var texture))
@@ -78,5 +91,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var t in clamped.Values.Concat(repeating.Values).DistinctBy(t => t.Id)) Raylib_cs.Raylib.UnloadTexture(t);
         clamped.Clear();
         repeating.Clear();
+        lastPicture = null;
     }
 }
