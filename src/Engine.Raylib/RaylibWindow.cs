@@ -57,7 +57,7 @@ public sealed class RaylibWindow : IDisposable
 
         painter = new RaylibPainter(runtime.Assets);
         // Pictures read from now on (background scene loads among them) make their uploads ready as they are read.
-        runtime.Assets.PictureRead ??= MipChain.Prepare;
+        runtime.Assets.PictureRead ??= MipChain.PrepareRead;
         renderer = new RaylibFrameRenderer(painter);
         runtime.Renderer = renderer;
         pointer.LogsPresses = options.LogInput;

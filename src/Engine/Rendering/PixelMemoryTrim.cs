@@ -44,10 +44,10 @@ public sealed class PixelMemoryTrim(Action? collect = null)
         pending = 0;
         Trims++;
         var clock = Stopwatch.StartNew();
-        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var before = Environment.WorkingSet;
         collect();
-        var after = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        Log.Info($"{let >> 20} MB of decoded pictures let go: the managed heap's memory {before >> 20} → {after >> 20} MB in {clock.Elapsed.TotalMilliseconds:F0} ms");
+        var after = Environment.WorkingSet;
+        Log.Info($"{let >> 20} MB of decoded pictures let go: resident {before >> 20} → {after >> 20} MB in {clock.Elapsed.TotalMilliseconds:F0} ms");
         return true;
     }
 
