@@ -11,7 +11,7 @@ namespace PocketArcade.Benchmarks;
 
 /// <summary>
 /// One frame of 2,000 sprites and a 500-point line: through the engine (scene objects, the world pass,
-/// the painter, which meshes the line every frame) against a plain raylib loop drawing the same quads and
+/// the painter, which meshes the line once and reuses the mesh while the line stays the same) against a plain raylib loop drawing the same quads and
 /// the very same line triangles (the engine's mesh of the line, made once, sent with rlgl), in a hidden
 /// 540 × 960 window without vsync. Two sprite sizes: 50 pixels, where filling pixels dominates, and 6
 /// pixels, where the per-sprite work does. Goal: the engine at most 1.1 × the plain loop in both.

@@ -143,7 +143,7 @@ public static class AppShell
         }
 
         // The first scene's pictures are read, and their uploads made ready, while the window opens.
-        runtime.Assets.PictureRead = MipChain.Prepare;
+        runtime.Assets.PictureRead = MipChain.PrepareRead;
         var reading = runtime.Scenes.ReadAssetsInBackground(start);
         using var window = new RaylibWindow(runtime, new WindowOptions
         {

@@ -34,6 +34,8 @@ internal sealed class RaylibFrameRenderer(RaylibPainter painter) : IFrameRendere
         while (screenshots.TryDequeue(out var path)) SaveScreenshot(path);
         RL.EndDrawing();
         FramesPresented++;
+        // The frame is on screen; a trim delays the next one, the first after a scene's pictures are up.
+        painter.TrimMemory();
     }
 
     private static unsafe void SaveScreenshot(string path)

@@ -17,6 +17,8 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     private readonly TextureCache textures = new();
     private readonly FontCache fonts;
     private readonly TriangleList triangles = new();
+    // Lines drawn again unchanged are not meshed again.
+    private readonly PolylineMeshes polylines = new();
     private readonly List<TextLine> lines = [];
     private readonly Stack<Rect> clips = new();
     private PortraitArea area;
@@ -63,6 +65,9 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
 
     /// <summary>Textures uploaded so far (each picture once per wrap mode).</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>After the frame is presented: gives back what this and earlier frames' uploads let go, once they settle.</summary>
+    public bool TrimMemory() => textures.Trim.EndFrame();
 
     /// <summary>Starts a frame on <paramref name="portrait"/> of a framebuffer <paramref name="framebufferHeight"/> pixels tall.</summary>
     public void BeginFrame(PortraitArea portrait, int framebufferHeight)
@@ -164,9 +169,7 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color color, bool closed = false)
     {
         if (color.A <= 0 || points.Length == 0) return;
-        triangles.Clear();
-        ShapeMesher.Polyline(points, startWidth, endWidth, closed, tolerance, triangles);
-        Triangles(color);
+        Triangles(polylines.Get(points, startWidth, endWidth, closed, tolerance), color);
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
@@ -174,7 +177,7 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
         if (color.A <= 0) return;
         triangles.Clear();
         ShapeMesher.FillPolygon(points, triangles);
-        Triangles(color);
+        Triangles(triangles.Corners, color);
     }
 
     public void DrawPolygonOutline(ReadOnlySpan<Vector2> points, float width, Color color) => DrawPolyline(points, width, width, color, true);
@@ -184,7 +187,7 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
         if (color.A <= 0) return;
         triangles.Clear();
         ShapeMesher.Disc(center, radius, tolerance, triangles);
-        Triangles(color);
+        Triangles(triangles.Corners, color);
     }
 
     public void DrawCircleOutline(Vector2 center, float radius, float width, Color color)
@@ -192,7 +195,7 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
         if (color.A <= 0) return;
         triangles.Clear();
         ShapeMesher.Ring(center, radius, width, tolerance, triangles);
-        Triangles(color);
+        Triangles(triangles.Corners, color);
     }
 
     // ----- vertices -----
@@ -222,9 +225,8 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     private void SolidQuad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Color c) =>
         TexturedQuad(whiteTexture, bl, br, tr, tl, 0, 0, 1, 1, c);
 
-    private void Triangles(Color color)
+    private void Triangles(ReadOnlySpan<Vector2> corners, Color color)
     {
-        var corners = triangles.Corners;
         var p = Premultiplied(color);
         const int PerChunk = 1023 * 3;
         for (var start = 0; start < corners.Length; start += PerChunk)

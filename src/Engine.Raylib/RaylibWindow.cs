@@ -64,7 +64,7 @@ public sealed class RaylibWindow : IDisposable
         if (options.Fullscreen || remembered.Fullscreen) ToggleFullscreen();
 
         // Pictures read from now on (background scene loads among them) make their uploads ready as they are read.
-        runtime.Assets.PictureRead ??= MipChain.Prepare;
+        runtime.Assets.PictureRead ??= MipChain.PrepareRead;
         renderer = new RaylibFrameRenderer(painter);
         runtime.Renderer = renderer;
         pointer.LogsPresses = options.LogInput;

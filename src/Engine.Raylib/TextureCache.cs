@@ -32,7 +32,23 @@ internal sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Gives back the memory uploads let go (see <see cref="PixelMemoryTrim"/>).</summary>
+    public PixelMemoryTrim Trim { get; } = new();
+
+    // The last picture asked for: thousands of tiles in a row draw the same one.
+    private Picture? lastPicture;
+    private bool lastRepeat;
+    private Texture2D lastTexture;
+
     public Texture2D Get(Picture picture, bool repeat)
+    {
+        if (ReferenceEquals(picture, lastPicture) && repeat == lastRepeat) return lastTexture;
+        var texture = Find(picture, repeat);
+        (lastPicture, lastRepeat, lastTexture) = (picture, repeat, texture);
+        return texture;
+    }
+
+    private Texture2D Find(Picture picture, bool repeat)
     {
         var cache = repeat ? repeating : clamped;
         if (!cache.TryGetValue(picture, out var texture))
@@ -48,17 +64,23 @@ internal sealed unsafe class TextureCache : IDisposable
                 Log.Warning($"picture '{picture.Name}' is drawn both repeating and clamped; it keeps the wrap it was first uploaded with");
                 return cache[picture] = other;
             }
-            texture = Upload(picture, repeat);
+            texture = Upload(picture, repeat, out var chainBytes);
             cache[picture] = texture;
-            if (texture.Id != 0) picture.ReleasePixels();
+            if (texture.Id != 0)
+            {
+                var pixelBytes = (long)picture.Width * picture.Height * 4 * (picture.BitsPerChannel / 8);
+                picture.ReleasePixels();
+                Trim.Released(pixelBytes + chainBytes);
+            }
         }
         return texture;
     }
 
-    private static Texture2D Upload(Picture picture, bool repeat)
+    private static Texture2D Upload(Picture picture, bool repeat, out long chainBytes)
     {
         var levels = MipChain.Levels(picture.Width, picture.Height);
         var pixels = MipChain.Take(picture);
+        chainBytes = pixels.Length;
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -89,5 +111,6 @@ internal sealed unsafe class TextureCache : IDisposable
         ahead.Clear();
         clamped.Clear();
         repeating.Clear();
+        lastPicture = null;
     }
 }

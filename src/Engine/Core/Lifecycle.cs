@@ -133,9 +133,10 @@ public sealed class Lifecycle
         switch (obj)
         {
             case SceneObject so:
-                var all = so.Transform.DepthFirst().Select(t => t.SceneObject).Where(o => !o.destroyed).ToList();
+                var all = new List<SceneObject>();
+                foreach (var t in Walk(so)) if (!t.SceneObject.destroyed) all.Add(t.SceneObject);
                 foreach (var o in all)
-                    foreach (var c in o.components.ToArray()) Disable(c);
+                    DisableAll(o);
                 foreach (var o in all)
                 {
                     o.destroyed = true;
@@ -143,8 +144,12 @@ public sealed class Lifecycle
                     foreach (var c in o.components) c.destroyed = true;
                 }
                 foreach (var o in all)
-                    foreach (var c in o.components.ToArray())
-                        if (c.created) Call(c, nameof(Component.OnDestroy), static x => x.OnDestroy());
+                {
+                    var comps = o.components;
+                    // Components a hook adds come after the count; none leaves the list before the flush.
+                    for (int i = 0, n = comps.Count; i < n; i++)
+                        if (comps[i].created) Call(comps[i], nameof(Component.OnDestroy), static x => x.OnDestroy());
+                }
                 pendingRemoval.Add(so);
                 break;
             case Component c:
@@ -213,13 +218,29 @@ public sealed class Lifecycle
         pendingRemoval.Clear();
     }
 
+    // The components the object has now (those a hook adds come after the count, and none leaves the
+    // list before the flush), without a copy of the list per object.
+    private void DisableAll(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0, n = comps.Count; i < n; i++) Disable(comps[i]);
+    }
+
+    // The tree below an object as it is now, in one list (hooks called over it may change the tree).
+    private static List<Transform> Walk(SceneObject root)
+    {
+        var list = new List<Transform>();
+        root.Transform.CollectDepthFirst(list);
+        return list;
+    }
+
     /// <summary>Unload: disable every component of the scene's objects, then destroy them.</summary>
     internal void Unload(Scene scene)
     {
         var roots = scene.Roots.ToArray();
         foreach (var root in roots)
-            foreach (var t in root.Transform.DepthFirst().ToArray())
-                foreach (var c in t.SceneObject.components.ToArray()) Disable(c);
+            foreach (var t in Walk(root))
+                DisableAll(t.SceneObject);
         foreach (var root in roots) if (!root.destroyed) Destroy(root);
         FlushDestroyed();
         destroyTimers.RemoveAll(d => d.Target is SceneObject so ? so.scene == scene : d.Target is Component c && c.SceneObject.scene == scene);

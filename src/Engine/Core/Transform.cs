@@ -173,6 +173,14 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>Appends this transform and everything below it to <paramref name="into"/>, in the order of
+    /// <see cref="DepthFirst"/>, without an enumerator per level (unloading a level walks thousands of tiles).</summary>
+    internal void CollectDepthFirst(List<Transform> into)
+    {
+        into.Add(this);
+        for (var i = 0; i < children.Count; i++) children[i].CollectDepthFirst(into);
+    }
+
     /// <summary>This transform and everything below it, depth-first, parents before children.</summary>
     public IEnumerable<Transform> DepthFirst()
     {

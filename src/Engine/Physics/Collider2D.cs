@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
+using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace PocketArcade.Engine;
 
@@ -139,23 +140,38 @@ public abstract class Collider2D : Component
 
     private protected void AddPolygon(ReadOnlySpan<Vector2> local, in Affine2D toHost)
     {
-        var vertices = new Vertices(local.Length);
+        // The corners in the host's frame, on the stack: the shape takes its own copy of them.
+        var max = nkast.Aether.Physics2D.Settings.MaxPolygonVertices;
+        Span<AetherVector2> corners = stackalloc AetherVector2[Math.Max(local.Length, max + 1)];
+        var count = 0;
         foreach (var p in local)
         {
             var q = toHost.Apply(p);
             if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) continue;
-            if (vertices.Count > 0 && Vector2.DistanceSquared(vertices[^1].ToNumerics(), q) < MinCornerDistance * MinCornerDistance) continue;
-            vertices.Add(q.ToAether());
+            if (count > 0 && Vector2.DistanceSquared(corners[count - 1].ToNumerics(), q) < MinCornerDistance * MinCornerDistance) continue;
+            corners[count++] = q.ToAether();
         }
-        while (vertices.Count > 1 && Vector2.DistanceSquared(vertices[^1].ToNumerics(), vertices[0].ToNumerics()) < MinCornerDistance * MinCornerDistance)
-            vertices.RemoveAt(vertices.Count - 1);
-        if (vertices.Count < 3 || vertices.Count > nkast.Aether.Physics2D.Settings.MaxPolygonVertices ||
-            MathF.Abs(vertices.GetSignedArea()) < MinShapeArea)
+        while (count > 1 && Vector2.DistanceSquared(corners[count - 1].ToNumerics(), corners[0].ToNumerics()) < MinCornerDistance * MinCornerDistance)
+            count--;
+        if (count < 3 || count > max || MathF.Abs(SignedArea(corners[..count])) < MinShapeArea)
         {
             SkipShape();
             return;
         }
-        AddFixture(PolygonShapeBuilder.Build(vertices));
+        AddFixture(PolygonShapeBuilder.Build(corners[..count]));
+    }
+
+    // The library's Vertices.GetSignedArea, the same operations in the same order, over a span.
+    internal static float SignedArea(ReadOnlySpan<AetherVector2> v)
+    {
+        float area = 0;
+        for (var i = 0; i < v.Length; i++)
+        {
+            var j = (i + 1) % v.Length;
+            area += v[i].X * v[j].Y;
+            area -= v[i].Y * v[j].X;
+        }
+        return area / 2.0f;
     }
 
     private protected void AddCircle(Vector2 localCenter, float localRadius, in Affine2D toHost)
@@ -177,13 +193,17 @@ public abstract class Collider2D : Component
 
     private void AddFixture(Shape shape)
     {
-        var fixture = new Fixture(shape) { Friction = friction, Restitution = bounciness, IsSensor = isTrigger, Tag = this };
+        var fixture = OwnedShapeFixture.Make(shape);
+        fixture.Friction = friction;
+        fixture.Restitution = bounciness;
+        fixture.IsSensor = isTrigger;
+        fixture.Tag = this;
         // Added with no density so the body does not recompute its mass per fixture; the body does it
         // once before the next step (and the shared static body never needs mass).
         host!.Add(fixture);
         if (rigidbody is not null)
         {
-            // The fixture holds its own copy of the shape.
+            // The fixture holds the shape itself; no other fixture shares it.
             if (density > 0) fixture.Shape.Density = density;
             rigidbody.MarkMassDirty();
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -18,16 +19,19 @@ namespace PocketArcade.Engine;
 /// </remarks>
 internal static class PolygonShapeBuilder
 {
-    public static PolygonShape Build(Vertices points)
+    public static PolygonShape Build(Vertices points) => Build(CollectionsMarshal.AsSpan(points));
+
+    /// <summary>The shape of these corners, read from a span so that a collider needs no list of its own.</summary>
+    public static PolygonShape Build(ReadOnlySpan<AetherVector2> points)
     {
-        var n = points.Count;
+        var n = points.Length;
         if (n <= 3 || n > nkast.Aether.Physics2D.Settings.MaxPolygonVertices || !nkast.Aether.Physics2D.Settings.UseConvexHullPolygons)
-            return new PolygonShape(points, 0f);
+            return new PolygonShape(new Vertices(points.ToArray()), 0f);
 
         Span<int> hull = stackalloc int[n];
         var m = WrapHull(points, hull);
         // A walk that does not come back (repeated points) is left to the library, which reports it.
-        if (m < 0) return new PolygonShape(points, 0f);
+        if (m < 0) return new PolygonShape(new Vertices(points.ToArray()), 0f);
 
         var shape = new PolygonShape(0f);
         var vertices = shape.Vertices;
@@ -46,9 +50,9 @@ internal static class PolygonShapeBuilder
     /// <summary>Gift wrapping: from the rightmost point, each next hull point is the one with no point to its
     /// right as seen from the current one; of collinear candidates the farthest. Returns the hull's size, or
     /// −1 when the walk does not return to its start within <c>n</c> points.</summary>
-    private static int WrapHull(Vertices points, Span<int> hull)
+    private static int WrapHull(ReadOnlySpan<AetherVector2> points, Span<int> hull)
     {
-        var n = points.Count;
+        var n = points.Length;
         var start = 0;
         var startX = points[0].X;
         for (var i = 1; i < n; i++)

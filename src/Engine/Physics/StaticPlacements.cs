@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace PocketArcade.Engine;
 
 /// <summary>
@@ -20,14 +22,16 @@ internal sealed class StaticPlacements : ITransformWatcher
         public Collider2D Collider;
     }
 
-    private Entry[] entries = new Entry[64];
+    // Rented: each level's world grows this to its number of tiles and hands it back when it is dropped, so
+    // the next level's world takes it instead of growing a new one.
+    private Entry[] entries = ArrayPool<Entry>.Shared.Rent(64);
     private int count;
 
     public int Count => count;
 
     public void Add(Collider2D c, in Affine2D built)
     {
-        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        if (count == entries.Length) Grow();
         entries[count] = new Entry { Transform = c.Transform, Parent = c.Transform.parent, Built = built, Collider = c };
         c.Transform.watcher = this;
         c.Transform.watchCount++;
@@ -79,6 +83,15 @@ internal sealed class StaticPlacements : ITransformWatcher
         }
     }
 
+    private void Grow()
+    {
+        var larger = ArrayPool<Entry>.Shared.Rent(Math.Max(64, entries.Length * 2));
+        Array.Copy(entries, larger, count);
+        ArrayPool<Entry>.Shared.Return(entries, clearArray: true);
+        entries = larger;
+    }
+
+    /// <summary>Forgets every placement and hands the array back (the world is being dropped).</summary>
     public void Clear()
     {
         for (var i = 0; i < count; i++)
@@ -89,5 +102,7 @@ internal sealed class StaticPlacements : ITransformWatcher
             }
         Array.Clear(entries, 0, count);
         count = 0;
+        ArrayPool<Entry>.Shared.Return(entries);
+        entries = [];
     }
 }

@@ -10,6 +10,16 @@ public static class MipChain
     public static void Prepare(Picture picture) =>
         prepared.TryAdd(picture, Premultiplied(picture.Rgba8TopDown, picture.Width, picture.Height));
 
+    /// <summary>The window's hook for every picture read (<see cref="AssetStore.PictureRead"/>): prepares the
+    /// chain, and a sprite's picture (under <see cref="SpriteLibrary.Folder"/>) lets its decoded pixels go at
+    /// once, since the chain is all its upload needs and sprites are only drawn. Other pictures (the levels,
+    /// which the generator reads pixel by pixel; the window's icon) keep theirs.</summary>
+    public static void PrepareRead(string path, Picture picture)
+    {
+        Prepare(picture);
+        if (path.StartsWith(SpriteLibrary.Folder, StringComparison.Ordinal)) picture.ReleasePixels();
+    }
+
     /// <summary>The chain of <paramref name="picture"/>: the prepared one, which is then let go, or else one made now.</summary>
     public static byte[] Take(Picture picture)
     {

@@ -47,6 +47,13 @@ public sealed class Sprite
     public static Sprite WhenShown(Func<Picture?> read, int width, int height, Vector2 pivot, float pixelsPerUnit, SpriteBorder border, string name) =>
         new(read, new Rect(0, 0, width, height), pivot, pixelsPerUnit, border, name);
 
+    /// <summary>A sprite over a part of this one's picture (<paramref name="source"/> in picture pixels). While
+    /// this one's picture is not read yet, the part does not read it either until one of them is drawn.</summary>
+    public Sprite Part(Rect source, Vector2 pivot, string name) =>
+        picture_ is { } picture
+            ? new Sprite(picture, source, pivot, PixelsPerUnit, name: name)
+            : new Sprite(() => Picture, source, pivot, PixelsPerUnit, default, name);
+
     private Picture? picture_;
     private Func<Picture?>? read;
 

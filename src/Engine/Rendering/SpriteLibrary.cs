@@ -15,7 +15,8 @@ namespace PocketArcade.Engine;
 public sealed class SpriteLibrary
 {
     public const string ManifestPath = "sprites/manifest.json";
-    private const string Folder = "sprites/";
+    /// <summary>Where the sprites' pictures are, under the asset root.</summary>
+    public const string Folder = "sprites/";
 
     private readonly AssetStore assets;
     private readonly Lazy<Manifest> manifest;

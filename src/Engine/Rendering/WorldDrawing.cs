@@ -23,7 +23,9 @@ internal sealed class WorldDrawing
         count = 0;
         Collect(runtime.Scenes.Active, view);
         Collect(runtime.Scenes.Persistent, view);
-        entries.AsSpan(0, count).Sort(EntryOrder);
+        // Collected in hierarchy order, the entries are often in drawing order already (one sorting order, or
+        // orders that rise down the hierarchy): a look over them costs far less than a sort of thousands.
+        if (!InOrder(entries.AsSpan(0, count))) entries.AsSpan(0, count).Sort(EntryOrder);
         for (var i = 0; i < count; i++)
         {
             var r = entries[i].Renderer;
@@ -33,6 +35,13 @@ internal sealed class WorldDrawing
         }
         LastDrawn = count;
         Array.Clear(entries, 0, count);
+    }
+
+    private static bool InOrder(ReadOnlySpan<Entry> span)
+    {
+        for (var i = 1; i < span.Length; i++)
+            if (span[i].Order < span[i - 1].Order) return false;
+        return true;
     }
 
     private void Collect(Scene scene, Rect view)

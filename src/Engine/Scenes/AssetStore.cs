@@ -25,9 +25,9 @@ public sealed class AssetStore
     /// <summary>The default asset root: the assets folder next to the executable.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Called on the reading thread with each picture read from a file (the window backend makes
-    /// its GPU upload ready there, off the main thread when a background load reads it).</summary>
-    public Action<Picture>? PictureRead { get; set; }
+    /// <summary>Called on the reading thread with each picture read from a file and the path it was asked by
+    /// (the window backend makes its GPU upload ready there, off the main thread when a background load reads it).</summary>
+    public Action<string, Picture>? PictureRead { get; set; }
 
     /// <summary>Sets how files with this extension are read; files without a loader are read as bytes.</summary>
     public void RegisterLoader(string extension, Func<string, object> load) => loaders[extension] = load;
@@ -63,7 +63,7 @@ public sealed class AssetStore
                 return null;
             }
             var value = loaders.TryGetValue(Path.GetExtension(full), out var load) ? load(full) : File.ReadAllBytes(full);
-            if (value is Picture picture) PictureRead?.Invoke(picture);
+            if (value is Picture picture) PictureRead?.Invoke(path, picture);
             return value;
         }
         catch (Exception e)

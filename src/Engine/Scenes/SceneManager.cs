@@ -258,15 +258,36 @@ public sealed class SceneManager
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in AllRunningComponents())
-            if (c is T t) list.Add(t);
+        foreach (var root in Persistent.Roots) Collect(root, list, firstOnly: false);
+        foreach (var root in Active.Roots) Collect(root, list, firstOnly: false);
         return list;
     }
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in AllRunningComponents())
-            if (c is T t) return t;
+        var found = new List<T>(1);
+        foreach (var root in Persistent.Roots)
+            if (Collect(root, found, firstOnly: true)) return found[0];
+        foreach (var root in Active.Roots)
+            if (Collect(root, found, firstOnly: true)) return found[0];
         return null;
+    }
+
+    // The search calls no hook, so it walks the live lists in place instead of copying them (a level of
+    // thousands of tiles would copy every object's components for each search). Same order as
+    // AllRunningComponents: depth-first, each object's components before its children.
+    private static bool Collect<T>(SceneObject o, List<T> into, bool firstOnly) where T : class
+    {
+        if (o.destroyed || !o.activeSelf) return false;
+        if (o.IsRunning)
+            foreach (var c in o.components)
+                if (c is T t)
+                {
+                    into.Add(t);
+                    if (firstOnly) return true;
+                }
+        foreach (var child in o.Transform.children)
+            if (Collect(child.SceneObject, into, firstOnly)) return true;
+        return false;
     }
 }

@@ -100,9 +100,17 @@ public sealed class SpriteLibraryTests
             Assert.False(store.IsCached("sprites/title.png"));
             Assert.Equal(new Vector2(0.06f, 0.02f), title.WorldSize);
 
-            Assert.Equal((6, 2), (title.Picture.Width, title.Picture.Height));
+            // A part of it waits as well, and reads the same picture.
+            var part = title.Part(new Rect(2, 0, 3, 2), new Vector2(0.5f, 1f), "part");
+            Assert.False(part.IsPictureRead);
+            Assert.False(store.IsCached("sprites/title.png"));
+            Assert.Equal(new Vector2(0.03f, 0.02f), part.WorldSize);
+
+            Assert.Equal((6, 2), (part.Picture.Width, part.Picture.Height));
             Assert.True(store.IsCached("sprites/title.png"));
+            Assert.Same(part.Picture, title.Picture);
             Assert.Same(title.Picture, store.Get<Picture>("sprites/title.png"));
+            Assert.Same(title.Picture, title.Part(new Rect(0, 0, 1, 1), Vector2.Zero, "read").Picture);
         }
         finally
         {

@@ -73,7 +73,7 @@ public class SceneLoadTests
             File.WriteAllBytes(Path.Combine(assets.FullName, "d.bin"), new byte[4]);
             using var host = new HeadlessHost(new RuntimeOptions { AssetRoot = assets.FullName });
             var seen = new System.Collections.Concurrent.ConcurrentBag<Picture>();
-            host.Runtime.Assets.PictureRead = seen.Add;
+            host.Runtime.Assets.PictureRead = (_, picture) => seen.Add(picture);
             var built = 0;
             host.Runtime.Scenes.Register(1, "Level", _ => built++, ["p.png", "d.bin"]);
 

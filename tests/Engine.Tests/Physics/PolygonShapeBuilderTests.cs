@@ -1,4 +1,7 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Common;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -62,6 +65,40 @@ public class PolygonShapeBuilderTests
                 }
             }
             AssertSameAsLibrary(points);
+            Assert.Equal(points.GetSignedArea(), Collider2D.SignedArea(CollectionsMarshal.AsSpan(points)));
         }
+    }
+
+    [Fact]
+    public void A_fixture_that_keeps_its_shape_is_the_library_fixture_but_for_the_copy()
+    {
+        var shape = PolygonShapeBuilder.Build(new Vertices { new(-1.4f, -1.4f), new(1.4f, -1.4f), new(1.4f, 1.4f), new(-1.4f, 1.4f) });
+        var library = new Fixture(shape);
+        var owned = OwnedShapeFixture.Make(shape);
+
+        Assert.Same(shape, owned.Shape);
+        Assert.NotSame(shape, library.Shape);
+        var fields = typeof(Fixture).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        Assert.Contains(fields, f => f.FieldType == typeof(Shape));
+        foreach (var f in fields)
+        {
+            if (f.FieldType == typeof(Shape)) continue;
+            var a = f.GetValue(library);
+            var b = f.GetValue(owned);
+            if (a is FixtureProxy[] pa) Assert.Equal(pa.Length, Assert.IsType<FixtureProxy[]>(b).Length);
+            else Assert.Equal(a, b);
+        }
+
+        // Both join a body the same way: one proxy each, in the same place.
+        var world = new World();
+        var body = world.CreateBody();
+        body.Add(library);
+        body.Add(owned);
+        Assert.Equal(1, owned.ProxyCount);
+        Assert.Equal(library.ProxyCount, owned.ProxyCount);
+        world.ContactManager.BroadPhase.GetFatAABB(library.Proxies[0].ProxyId, out var boxA);
+        world.ContactManager.BroadPhase.GetFatAABB(owned.Proxies[0].ProxyId, out var boxB);
+        Assert.Equal(boxA.LowerBound, boxB.LowerBound);
+        Assert.Equal(boxA.UpperBound, boxB.UpperBound);
     }
 }

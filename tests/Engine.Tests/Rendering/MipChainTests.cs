@@ -61,4 +61,22 @@ public class MipChainTests
         Assert.Equal(MipChain.Premultiplied(texels, 2, 2), prepared);
         Assert.Equal(prepared, again);
     }
+
+    [Theory]
+    [InlineData("sprites/tile.png", true)]
+    [InlineData("levels/level1.png", false)]
+    [InlineData("icon/pocket-arcade-512.png", false)]
+    public void A_sprites_picture_keeps_only_its_chain_once_read(string path, bool released)
+    {
+        byte[] texels = [.. Enumerable.Range(0, 4 * 4 * 4).Select(i => (byte)(i * 7))];
+        var picture = new Picture(4, 4, texels, Path.GetFileName(path));
+        var expected = MipChain.Premultiplied(texels, 4, 4);
+
+        MipChain.PrepareRead(path, picture);
+
+        Assert.Equal(released, picture.PixelsReleased);
+        if (!released) Assert.Equal(texels, picture.Rgba8TopDown.ToArray());
+        // The upload gets the same chain either way.
+        Assert.Equal(expected, MipChain.Take(picture));
+    }
 }

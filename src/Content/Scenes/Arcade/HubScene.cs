@@ -31,23 +31,27 @@ public static partial class HubScene
     ];
 
     /// <summary>What the scene reads, so a background load reads it first.</summary>
-    public static readonly IReadOnlyList<string> Assets = AssetsIn(Strings.English);
+    public static readonly IReadOnlyList<string> Assets = AssetsIn(Strings.English, 0);
 
-    /// <summary>What the hub reads before it opens in <paramref name="language"/>: the title pictures of that
-    /// language alone (another language's are read if the player switches to it).</summary>
-    public static IReadOnlyList<string> AssetsIn(int language) =>
+    /// <summary>What the hub reads before it opens in <paramref name="language"/> with <paramref name="game"/> on
+    /// show: the title pictures of that language alone (another language's are read if the player switches to
+    /// it), and the art of that one mini-game. Every other game's panel is built but hidden, so its art is read
+    /// when that game first opens: choosing a game reloads the hub behind the fade, and the reload reads it.</summary>
+    public static IReadOnlyList<string> AssetsIn(int language, int game) => ((string[])
     [
         SpriteLibrary.ManifestPath,
         .. SpriteNames.Select(n => $"sprites/{n}.png"),
         $"sprites/{Strings.PictureName("hub_title", language)}.png",
-        .. ArcadeGames.All.SelectMany(g => g.Sprites.Append(Strings.PictureName(g.TitleSprite, language))).Distinct().Select(n => $"sprites/{n}.png"),
+        .. ArcadeGames.All.Select(g => $"sprites/{Strings.PictureName(g.TitleSprite, language)}.png"),
+        .. ArcadeGames.All[Math.Clamp(game, 0, ArcadeGames.All.Count - 1)].Sprites.Select(n => $"sprites/{n}.png"),
         .. HubSound.Assets,
         FontFiles.Regular,
         FontFiles.Bold,
-    ];
+    ]).Distinct().ToArray();
 
-    /// <summary>The hub's assets for the runtime's language.</summary>
-    public static IReadOnlyList<string> AssetsFor(Runtime runtime) => AssetsIn(Strings.Of(runtime));
+    /// <summary>The hub's assets for the runtime's language and the game on show (the first before any was chosen).</summary>
+    public static IReadOnlyList<string> AssetsFor(Runtime runtime) =>
+        AssetsIn(Strings.Of(runtime), runtime.Instances.Get<Session>()?.CurrentGame ?? 0);
 
     /// <summary>Donut kinds the claw machine catches and the collection shows.</summary>
     public const int DonutKinds = 10;

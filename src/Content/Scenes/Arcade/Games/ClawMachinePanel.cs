@@ -192,8 +192,8 @@ public static class ClawMachinePanel
             o.Transform.LocalPosition = at;
             var r = o.AddComponent<SpriteRenderer>();
             var s = head.Source;
-            r.Sprite = new Sprite(head.Picture, new Rect(s.X + source.X, s.Y + source.Y, source.Width, source.Height), pivotPoint, head.PixelsPerUnit,
-                name: $"claw_{name}");
+            // A part of the head's picture, read when the claw is first drawn (with the game's panel).
+            r.Sprite = head.Part(new Rect(s.X + source.X, s.Y + source.Y, source.Width, source.Height), pivotPoint, $"claw_{name}");
             r.SortingOrder = 8;
             return r;
         }
