@@ -24,11 +24,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// false when it is on the GPU already or its pixels are gone.</summary>
     public bool UploadAhead(Picture picture)
     {
-        if (picture.PixelsReleased || clamped.ContainsKey(picture) || repeating.ContainsKey(picture) || ahead.ContainsKey(picture)) return false;
-        var texture = Upload(picture, repeat: false);
+        if (!MipChain.CanTake(picture) || clamped.ContainsKey(picture) || repeating.ContainsKey(picture) || ahead.ContainsKey(picture)) return false;
+        var texture = Upload(picture, repeat: false, out var chainBytes);
         if (texture.Id == 0) return false;
         ahead[picture] = texture;
-        picture.ReleasePixels();
+        LetPixelsGo(picture, chainBytes);
         return true;
     }
 
@@ -66,14 +66,18 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             texture = Upload(picture, repeat, out var chainBytes);
             cache[picture] = texture;
-            if (texture.Id != 0)
-            {
-                var pixelBytes = (long)picture.Width * picture.Height * 4 * (picture.BitsPerChannel / 8);
-                picture.ReleasePixels();
-                Trim.Released(pixelBytes + chainBytes);
-            }
+            if (texture.Id != 0) LetPixelsGo(picture, chainBytes);
         }
         return texture;
+    }
+
+    // The GPU holds the only copy now; the pixels (let go here, or when a sprite's chain was made) and the chain
+    // count toward the next trim.
+    private void LetPixelsGo(Picture picture, long chainBytes)
+    {
+        var pixelBytes = (long)picture.Width * picture.Height * 4 * (picture.BitsPerChannel / 8);
+        picture.ReleasePixels();
+        Trim.Released(pixelBytes + chainBytes);
     }
 
     private static Texture2D Upload(Picture picture, bool repeat, out long chainBytes)

@@ -20,6 +20,10 @@ public static class MipChain
         if (path.StartsWith(SpriteLibrary.Folder, StringComparison.Ordinal)) picture.ReleasePixels();
     }
 
+    /// <summary>Whether <paramref name="picture"/> can still be uploaded: its chain is prepared, or its pixels are there
+    /// to make one (a sprite's picture lets its pixels go once its chain is made).</summary>
+    public static bool CanTake(Picture picture) => !picture.PixelsReleased || prepared.TryGetValue(picture, out _);
+
     /// <summary>The chain of <paramref name="picture"/>: the prepared one, which is then let go, or else one made now.</summary>
     public static byte[] Take(Picture picture)
     {

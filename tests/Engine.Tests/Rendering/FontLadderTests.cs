@@ -16,6 +16,8 @@ public sealed class FontLadderTests
     private sealed class GatedBaker : IFontBaker<Raster, Font>
     {
         public readonly ManualResetEventSlim Gate = new(true);
+        // Set once a worker is inside a raster: a task not begun yet may be run by the thread that waits for it.
+        public readonly ManualResetEventSlim WorkerBegun = new(false);
         public readonly ConcurrentQueue<Raster> Rasterised = new();
         public readonly List<Raster> Freed = [];
         public readonly List<Font> Disposed = [];
@@ -24,7 +26,11 @@ public sealed class FontLadderTests
         public Raster Rasterise(FontSize size, int[] codepoints)
         {
             // Only workers wait: a bake on the test's own thread would otherwise wait for itself.
-            if (Environment.CurrentManagedThreadId != MainThread) Gate.Wait();
+            if (Environment.CurrentManagedThreadId != MainThread)
+            {
+                WorkerBegun.Set();
+                Gate.Wait();
+            }
             var raster = new Raster(size, codepoints, Environment.CurrentManagedThreadId);
             Rasterised.Enqueue(raster);
             return raster;
@@ -35,26 +41,34 @@ public sealed class FontLadderTests
         public void Dispose(Font font) => Disposed.Add(font);
     }
 
+    // The test's thread stands for the frame's, so it blocks instead of awaiting: a thread handed back to the pool
+    // could run a worker's raster meanwhile and pass for the frame.
+    private static void WaitForWorkers(FontLadder<Raster, Font> ladder) =>
+        Assert.True(ladder.WhenRasterised().Wait(TimeSpan.FromMinutes(1)), "the workers did not finish");
+
     [Fact]
-    public async Task A_prepared_size_is_rasterised_on_a_worker_and_handed_over_when_first_drawn()
+    public void A_prepared_size_is_rasterised_on_a_worker_and_handed_over_when_first_drawn()
     {
         var baker = new GatedBaker();
         using var ladder = new FontLadder<Raster, Font>(baker, SetA);
+        baker.Gate.Reset();
         ladder.Prepare([new FontSize(true, 112)]);
+        Assert.True(baker.WorkerBegun.Wait(TimeSpan.FromMinutes(1)), "no worker began");
+        baker.Gate.Set();
 
-        // Asked for at once, whether or not its worker has finished: the frame takes the worker's raster, never a second bake.
+        // Asked for while its worker may still be busy: the frame takes the worker's raster, never a second bake.
         var font = ladder.Get(110f, bold: true);
         Assert.NotNull(font);
         Assert.Equal(new FontSize(true, 112), font.Size);
         Assert.NotEqual(baker.MainThread, font.RasterisedOn);
         Assert.Single(baker.Rasterised);
         Assert.Same(font, ladder.Get(112f, bold: true));
-        await ladder.WhenRasterised();
+        WaitForWorkers(ladder);
         Assert.Contains(new FontSize(true, 112), ladder.Asked);
     }
 
     [Fact]
-    public async Task A_weights_first_size_is_baked_in_the_frame_and_a_later_size_stands_in_until_its_worker_is_done()
+    public void A_weights_first_size_is_baked_in_the_frame_and_a_later_size_stands_in_until_its_worker_is_done()
     {
         var baker = new GatedBaker();
         using var ladder = new FontLadder<Raster, Font>(baker, SetA);
@@ -69,14 +83,14 @@ public sealed class FontLadderTests
         Assert.Equal(new FontSize(true, 48), ladder.Get(48f, bold: true)!.Size);
 
         baker.Gate.Set();
-        await ladder.WhenRasterised();
+        WaitForWorkers(ladder);
         var later = ladder.Get(48f, bold: false)!;
         Assert.Equal(new FontSize(false, 48), later.Size);
         Assert.NotEqual(baker.MainThread, later.RasterisedOn);
     }
 
     [Fact]
-    public async Task A_new_glyph_set_is_rasterised_off_the_frame_while_each_old_atlas_keeps_drawing()
+    public void A_new_glyph_set_is_rasterised_off_the_frame_while_each_old_atlas_keeps_drawing()
     {
         var baker = new GatedBaker();
         using var ladder = new FontLadder<Raster, Font>(baker, SetA);
@@ -93,7 +107,7 @@ public sealed class FontLadderTests
         Assert.Empty(baker.Disposed);
 
         baker.Gate.Set();
-        await ladder.WhenRasterised();
+        WaitForWorkers(ladder);
         var new36 = ladder.Get(36f, bold: true)!;
         Assert.Equal(SetB, new36.Points);
         Assert.NotEqual(baker.MainThread, new36.RasterisedOn);
@@ -104,7 +118,7 @@ public sealed class FontLadderTests
     }
 
     [Fact]
-    public async Task A_raster_begun_for_a_set_switched_away_is_freed_and_never_drawn()
+    public void A_raster_begun_for_a_set_switched_away_is_freed_and_never_drawn()
     {
         var baker = new GatedBaker();
         using var ladder = new FontLadder<Raster, Font>(baker, SetA);
@@ -112,7 +126,7 @@ public sealed class FontLadderTests
         ladder.Prepare([new FontSize(false, 48)]);
         ladder.UseGlyphs(SetB);
         baker.Gate.Set();
-        await ladder.WhenRasterised();
+        WaitForWorkers(ladder);
 
         var font = ladder.Get(48f, bold: false)!;
         Assert.Equal(SetB, font.Points);
@@ -132,13 +146,13 @@ public sealed class FontLadderTests
     }
 
     [Fact]
-    public async Task Disposing_frees_every_font_and_every_raster_not_uploaded()
+    public void Disposing_frees_every_font_and_every_raster_not_uploaded()
     {
         var baker = new GatedBaker();
         var ladder = new FontLadder<Raster, Font>(baker, SetA);
         var drawn = ladder.Get(24f, bold: false)!;
         ladder.Prepare([new FontSize(true, 64)]);
-        await ladder.WhenRasterised();
+        WaitForWorkers(ladder);
         ladder.Dispose();
         Assert.Equal([drawn], baker.Disposed);
         Assert.Equal(new FontSize(true, 64), Assert.Single(baker.Freed).Size);
