@@ -76,7 +76,10 @@ public class MipChainTests
 
         Assert.Equal(released, picture.PixelsReleased);
         if (!released) Assert.Equal(texels, picture.Rgba8TopDown.ToArray());
-        // The upload gets the same chain either way.
+        // It can still be uploaded (ahead of its first draw, too), and the upload gets the same chain either way.
+        Assert.True(MipChain.CanTake(picture));
         Assert.Equal(expected, MipChain.Take(picture));
+        // Once a sprite's chain is taken there is nothing left to upload again.
+        Assert.Equal(!released, MipChain.CanTake(picture));
     }
 }
