@@ -360,15 +360,20 @@ public sealed class FocusTests
         _ = buttons;
     }
 
-    // What 30 frames allocate on this thread, counted after 30 untimed ones: code first run on this thread
-    // (compiled here, or the first in the process to touch some static) allocates once, sooner or later
-    // depending on the tests run beside it.
+    // What 30 frames allocate on this thread, counted after 30 untimed ones, the least of three such stretches:
+    // code first run on this thread (compiled here, or the first in the process to touch some static) allocates
+    // once, sooner or later depending on the tests run beside it, while an allocation every frame shows in all three.
     private static long SteadyAllocation(UiScene ui)
     {
         ui.Host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(30);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.Step(30);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Fact]
