@@ -3,8 +3,9 @@ using PocketArcade.Engine;
 
 namespace Game.Tests.bridge_screens;
 
-/// <summary>A store written for the first list of 24 levels, opened with the list of 36: the per-level records
-/// follow their levels, the progress numbers stay as they were, and it happens once.</summary>
+/// <summary>A store written for the first list of 24 levels, or for list 2 of 36, opened with the current list: the
+/// per-level records follow their levels, ghost lines of reshaped levels go, the progress numbers stay as they
+/// were, and it happens once.</summary>
 public class LevelListUpgradeTests
 {
     [Fact]
@@ -71,6 +72,43 @@ public class LevelListUpgradeTests
         Assert.True(LevelListUpgrade.Apply(runtime));
         Assert.Null(GhostLine.Best(runtime.Saves, current));
         Assert.Null(GhostLine.Best(runtime.Saves, old));
+    }
+
+    // list 0 is a store without the key. A level's stars and ghost line are set at its number in that store's list;
+    // starsAt and ghostAt are where they stand afterwards (0: the ghost line is gone).
+    [Theory]
+    [InlineData(2, 25, 25, 0)]  // reshaped since list 2: the ghost goes, the stars stay
+    [InlineData(2, 26, 26, 0)]
+    [InlineData(2, 36, 36, 0)]
+    [InlineData(2, 28, 28, 28)] // not reshaped: both stay
+    [InlineData(2, 1, 1, 1)]
+    [InlineData(1, 2, 19, 19)]  // the first list, marked: records move, as without the key
+    [InlineData(1, 22, 36, 0)]  // old 22 is level 36, reshaped since list 2
+    [InlineData(1, 11, 25, 0)]  // old 11 was reshaped by list 2 already
+    [InlineData(0, 2, 19, 19)]
+    [InlineData(0, 22, 36, 0)]
+    [InlineData(3, 25, 25, 25)] // the current list: nothing changes
+    public void A_store_of_any_older_list_comes_to_the_current_one_dropping_only_reshaped_ghosts(int list, int level, int starsAt, int ghostAt)
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var prefs = runtime.Preferences;
+        if (list > 0) prefs.SetInt(LevelListUpgrade.LevelListKey, list);
+        prefs.SetInt(BridgeProgress.OpenLevelsKey, 30);
+        prefs.SetInt(BridgeProgress.SelectedCarKey, 1);
+        prefs.SetInt(InkStars.BestKey(level), 2);
+        runtime.Saves.Set(GhostLine.Key(level), new GhostStroke { xy = [5, 6, 7, 8], length = 2.8f });
+
+        LevelListUpgrade.Apply(runtime);
+
+        Assert.Equal(LevelListUpgrade.Current, prefs.GetInt(LevelListUpgrade.LevelListKey, 0));
+        Assert.Equal(2, runtime.BridgeProgress.BestInkStars(starsAt));
+        Assert.Equal((30, 1), (runtime.BridgeProgress.OpenLevels, runtime.BridgeProgress.SelectedCar));
+        if (ghostAt == 0) Assert.Null(GhostLine.Best(runtime.Saves, starsAt));
+        else Assert.Equal([5f, 6f, 7f, 8f], GhostLine.Best(runtime.Saves, ghostAt)!.xy);
+        if (level != starsAt) Assert.Null(GhostLine.Best(runtime.Saves, level));
+        // Once only.
+        Assert.False(LevelListUpgrade.Apply(runtime));
     }
 
     [Fact]
