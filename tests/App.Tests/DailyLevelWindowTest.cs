@@ -28,7 +28,7 @@ public sealed partial class DailyLevelWindowTest
         using var data = new TempFolder();
         var log = data.File("pocket-arcade.log");
         var preferences = data.File("preferences.json");
-        File.WriteAllText(preferences, """{"current level": 4, "openLevels": 4, "Selected_car": 0, "sound_status": 0, "levelList": 2}""");
+        File.WriteAllText(preferences, $$"""{"current level": 4, "openLevels": 4, "Selected_car": 0, "sound_status": 0, "levelList": {{LevelListUpgrade.Current}}}""");
 
         using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--scene", "daily", Player.LogInput], display.Name);
         var player = Player.Attach(display.Name, app, log);

@@ -29,7 +29,7 @@ public sealed class OutsideLevelWindowTest
         using var data = new TempFolder();
         var log = data.File("pocket-arcade.log");
         var preferences = data.File("preferences.json");
-        File.WriteAllText(preferences, """{"current level": 3, "openLevels": 3, "Selected_car": 0, "sound_status": 0, "playerloseN_times": 1, "levelList": 2}""");
+        File.WriteAllText(preferences, $$"""{"current level": 3, "openLevels": 3, "Selected_car": 0, "sound_status": 0, "playerloseN_times": 1, "levelList": {{LevelListUpgrade.Current}}}""");
         var before = File.ReadAllBytes(preferences);
         var level = data.File("my level.png");
         File.Copy(ExamplePicture(), level);
