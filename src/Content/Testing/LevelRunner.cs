@@ -39,7 +39,6 @@ public sealed class LevelRunner : IDisposable
     public const float HopelessStuckSeconds = 2f;
 
     private const float HopelessFallSpeed = 2f;
-    public static int DebugFalls, DebugStuck, DebugLoss; public static double DebugLossSeconds;
 
     private CarControler? car;
     private Vector2 lastCarPosition;
@@ -134,7 +133,6 @@ public sealed class LevelRunner : IDisposable
             }
             return outcome is not null;
         }, maxSeconds, frameSeconds);
-        if (outcome == LevelOutcome.Loss) { DebugLoss++; DebugLossSeconds += Runtime.Clock.GameTimeExact - start; }
         return new LevelRunResult(outcome ?? LevelOutcome.TimeOut, (float)(Runtime.Clock.GameTimeExact - start), lastCarPosition);
     }
 
@@ -146,7 +144,7 @@ public sealed class LevelRunner : IDisposable
         // Falling fast, the whole car (a cell at most from its centre) a cell below the lowest ground: only the
         // fall limit is left.
         if (velocity.Y < -HopelessFallSpeed && lastCarPosition.Y < world.LowestStaticPoint() - 2f * LevelGenerator.CellSize)
-        { DebugFalls++; return LevelOutcome.Loss; }
+            return LevelOutcome.Loss;
         if (seconds <= 0f) return null;
         stuck.Observe(lastCarPosition, velocity.Length(), seconds);
         stuckSeconds = stuck.IsStuck ? stuckSeconds + seconds : 0f;
