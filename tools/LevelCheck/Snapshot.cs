@@ -9,7 +9,7 @@ namespace PocketArcade.Tools.LevelCheck;
 /// A text picture of where a play stands, for finding out why a car is stuck: the level's sketch cells,
 /// and over them every collider's outline of the player car (<c>c</c>, wheels <c>o</c>), the traffic car
 /// (<c>v</c>) and the line (<c>*</c>). A character is 0.35 units across and 0.7 units high; the top row is
-/// the level's top.
+/// the level's top. Rulers give heights and each cell's centre in level points, as strokes are typed.
 /// </summary>
 internal static class Snapshot
 {
@@ -63,12 +63,28 @@ internal static class Snapshot
         if (runtime.Scenes.Active.Find("Line") is { } line) Object(line, '*', '*');
         if (OtherCarsController.instance is { } van) Object(van.SceneObject, 'v', 'v');
         if (CarControler.instance is { } car) Object(car.SceneObject, 'c', 'o');
+        // Rulers in level points (units from the centre of cell (0, 0), as strokes are typed): the height of
+        // every cell's middle row on the left, each cell's centre under the picture.
         var text = new StringBuilder();
         for (var j = 0; j < height; j++)
         {
+            var y = min.Y - origin.Y + (height - j - 0.5f) * Dy;
+            // The row just above a cell's centre carries the centre's height.
+            var centre = MathF.Round(y / Cell) * Cell;
+            text.Append(y > centre && y - centre < Dy ? $"{centre,6:0.0} |" : "       |");
             for (var i = 0; i < width; i++) text.Append(grid[j, i]);
             text.AppendLine();
         }
+        var ruler = new char[width];
+        Array.Fill(ruler, ' ');
+        for (var cx = 0; cx < rows[0].Length; cx++)
+        {
+            var label = (cx * Cell).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            var at = (int)((cx * Cell + Cell / 2f) / Dx) - label.Length / 2;
+            for (var k = 0; k < label.Length && at + k < width; k++)
+                if (at + k >= 0 && (at + k == 0 || ruler[at + k - 1] == ' ' || k > 0)) ruler[at + k] = label[k];
+        }
+        text.Append("     x ").Append(ruler).AppendLine();
         return text.ToString();
     }
 }
