@@ -38,6 +38,9 @@ public sealed partial class RaylibPainter : IPainter, IDisposable
     /// old atlas until the new one, rasterised on a worker, is ready.</summary>
     public void UseGlyphs(int[] glyphs) => fonts.Ladder.UseGlyphs(glyphs);
 
+    // A set the frame renderer has not handed over yet is not baked either.
+    public bool DrawsGlyphs(int[] glyphs) => fonts.Ladder.HasRasterised(glyphs);
+
     private readonly Queue<Picture> uploadsAhead = new();
 
     /// <summary>Queues pictures to upload ahead of their first draw (<see cref="UploadQueued"/>).</summary>

@@ -13,6 +13,11 @@ public sealed class CountingPainter : IPainter
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
+    /// <summary>What the painter says of a glyph set: false stands for a window still baking a new one.</summary>
+    public bool GlyphsBaked { get; set; } = true;
+
+    public bool DrawsGlyphs(int[] glyphs) => GlyphsBaked;
+
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => Metrics.MeasureWidth(text, fontSize, bold);
     public void BeginWorld(in WorldView view) => Calls++;
     public void EndWorld() => Calls++;

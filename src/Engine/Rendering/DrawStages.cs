@@ -23,6 +23,10 @@ public sealed class DrawStages
     /// the game narrows it to its language's (a new set is baked off the frame while the old one draws).</summary>
     public int[] Glyphs { get; set; } = FontFiles.Codepoints();
 
+    /// <summary>Whether the painter's fonts draw every glyph of <see cref="Glyphs"/> yet (always, with no painter):
+    /// false for the frames in which a new set is still being baked and the old fonts stand in.</summary>
+    public bool GlyphsReady => Painter?.DrawsGlyphs(Glyphs) ?? true;
+
     /// <summary>The painter's metrics when there is one, else the fonts' own metrics read from the assets.</summary>
     public ITextMetrics TextMetrics => (ITextMetrics?)Painter ?? (headlessMetrics ??= HeadlessTextMetrics.From(runtime.Assets));
 

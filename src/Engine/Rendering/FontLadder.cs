@@ -85,6 +85,16 @@ public sealed class FontLadder<TRaster, TFont> : IDisposable where TRaster : cla
     /// <summary>Every size asked for so far (what a start-up record keeps).</summary>
     public IReadOnlyCollection<FontSize> Asked => asked;
 
+    /// <summary>Whether every size begun is rasterised with <paramref name="set"/>: the next draw of each gets a font
+    /// made with that set (one asked for later, from then on, is baked with it too).</summary>
+    public bool HasRasterised(int[] set)
+    {
+        if (!ReferenceEquals(set, codepoints) && !set.AsSpan().SequenceEqual(codepoints)) return false;
+        foreach (var task in rasterising.Values)
+            if (!task.IsCompleted) return false;
+        return true;
+    }
+
     /// <summary>Sizes baked and uploaded with the current glyph set.</summary>
     public int BakedCount => baked.Count;
 

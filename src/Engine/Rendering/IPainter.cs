@@ -33,6 +33,10 @@ public interface IPainter : ITextMetrics
     int Width { get; }
     int Height { get; }
 
+    /// <summary>Whether text drawn now gets every glyph of <paramref name="glyphs"/> from fonts made with them. A
+    /// backend that bakes a new set off the frame says false until it is ready.</summary>
+    bool DrawsGlyphs(int[] glyphs) => true;
+
     // ----- world pass -----
     void BeginWorld(in WorldView view);
     void EndWorld();

@@ -97,8 +97,12 @@ public sealed class FontLadderTests
         var old36 = ladder.Get(36f, bold: true)!;
         var old20 = ladder.Get(20f, bold: false)!;
 
+        Assert.True(ladder.HasRasterised(SetA));
         baker.Gate.Reset();
         ladder.UseGlyphs(SetB);
+        // Not ready for the new set while its rasters wait, nor for the old one any more.
+        Assert.False(ladder.HasRasterised(SetB));
+        Assert.False(ladder.HasRasterised(SetA));
         // Until the new atlases are ready, each size draws with its old one, the very same font.
         Assert.Same(old36, ladder.Get(36f, bold: true));
         Assert.Same(old20, ladder.Get(20f, bold: false));
@@ -108,6 +112,7 @@ public sealed class FontLadderTests
 
         baker.Gate.Set();
         WaitForWorkers(ladder);
+        Assert.True(ladder.HasRasterised(SetB));
         var new36 = ladder.Get(36f, bold: true)!;
         Assert.Equal(SetB, new36.Points);
         Assert.NotEqual(baker.MainThread, new36.RasterisedOn);

@@ -57,6 +57,36 @@ public sealed class LanguageSwitchTests
     }
 
     [Fact]
+    public void A_new_language_s_texts_wait_for_its_letters_while_the_window_bakes_them()
+    {
+        using var hub = new ArcadeScene().Open();
+        var painter = new PocketArcade.Tests.Drawing.CountingPainter();
+        hub.Runtime.Drawing.Painter = painter;
+        hub.Tap("SettingsButton");
+        hub.Settle();
+
+        painter.GlyphsBaked = false;
+        hub.Tap("Language1");
+        // Stored and handed to the fonts at once; the texts stay while the Cyrillic letters are baked.
+        Assert.Equal(Strings.Russian, hub.Prefs.GetInt(Constants.Language, 0));
+        Assert.Contains('Н', hub.Runtime.Drawing.Glyphs);
+        hub.Step(5);
+        Assert.Equal("Settings", TextAt(hub, "Setting", "Header/Text"));
+
+        painter.GlyphsBaked = true;
+        hub.Step(2);
+        Assert.Equal("Настройки", TextAt(hub, "Setting", "Header/Text"));
+
+        // A bake that never finishes holds the texts no longer than the most frames a choice waits.
+        painter.GlyphsBaked = false;
+        hub.Tap("Language2");
+        hub.Step(Strings.MaxGlyphWaitFrames + 2);
+        Assert.Equal(Strings.Portuguese, hub.Prefs.GetInt(Constants.Language, 0));
+        Assert.NotEqual("Настройки", TextAt(hub, "Setting", "Header/Text"));
+        Assert.NotEqual("Settings", TextAt(hub, "Setting", "Header/Text"));
+    }
+
+    [Fact]
     public void The_car_game_and_the_launcher_read_the_hub_s_language()
     {
         using var scenes = new ArcadeScene();

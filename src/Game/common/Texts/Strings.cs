@@ -105,7 +105,31 @@ public static class Strings
     public static void Choose(Runtime runtime, int language)
     {
         runtime.HubProgress.Language = language;
-        Refresh(runtime);
+        UseGlyphsOf(runtime);
+        // The window bakes a new language's letters off the frame, the old fonts standing in: the texts change
+        // once those letters can be drawn, a few frames on, so none shows as a missing glyph meanwhile.
+        if (runtime.Drawing.GlyphsReady) Refresh(runtime);
+        else _ = RefreshOnceGlyphsReady(runtime, language);
+    }
+
+    /// <summary>The most frames a choice of language waits for its letters; then its texts show regardless.</summary>
+    public const int MaxGlyphWaitFrames = 120;
+
+    private static async Task RefreshOnceGlyphsReady(Runtime runtime, int language)
+    {
+        try
+        {
+            // Back on the main thread each frame, in the frame's step for due delays.
+            for (var frame = 0; frame < MaxGlyphWaitFrames && !runtime.Drawing.GlyphsReady; frame++)
+                await runtime.DelayRealTime(0f);
+            // A later choice brings its own refresh.
+            if (Of(runtime) == language) Refresh(runtime);
+        }
+        catch (Exception e)
+        {
+            // Nothing awaits this task: say what went wrong instead of losing it.
+            Log.Error($"the texts of language {language} could not be shown: {e.Message}");
+        }
     }
 
     /// <summary>Has every running <see cref="ILocalized"/> component (texts and <see cref="Language"/> pictures)
