@@ -39,7 +39,9 @@ public sealed partial class DailyLevelWindowTest
         player.WaitFor($"outside level 'daily level {key}' started");
 
         var proven = DailyLevels.Daily(date).Proven ?? throw new InvalidOperationException($"no daily level for {key}");
-        player.Drag(Stroke(player.Area, proven));
+        // The solver's stroke, through the game scene's camera on the same level.
+        var outside = new OutsideLevel("daily", "daily", new LevelPictureCheck.Result(proven.Level.Picture, []));
+        player.Drag(Layouts.ScreenStroke(player.Area, runtime => OutsideLevel.Set(runtime, outside), _ => proven.Stroke));
         player.WaitFor($"daily level {key} won with", DriveTimeout);
 
         player.Run("sleep", "0.5");
@@ -49,19 +51,5 @@ public sealed partial class DailyLevelWindowTest
         Assert.InRange(stored.RootElement.GetProperty($"dailyStars {key}").GetInt32(), 1, 3);
         Assert.Equal(4, stored.RootElement.GetProperty("current level").GetInt32());
         Assert.Equal(4, stored.RootElement.GetProperty("openLevels").GetInt32());
-    }
-
-    /// <summary>The solver's stroke in portrait pixels: the game scene is built headless on the same level
-    /// and area, and its camera maps the stroke placed in the level.</summary>
-    private static List<Vector2> Stroke(PortraitArea area, ProvenLevel proven)
-    {
-        using var host = Layouts.Host(area);
-        var runtime = host.Runtime;
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        OutsideLevel.Set(runtime, new OutsideLevel("daily", "daily", new LevelPictureCheck.Result(proven.Level.Picture, [])));
-        runtime.Scenes.LoadNow(BridgeGameScene.Name);
-        host.Step();
-        var camera = Camera.Main!;
-        return [.. BridgeGameScene.InWorld(proven.Stroke).Select(camera.WorldToScreenPoint)];
     }
 }

@@ -127,24 +127,9 @@ public sealed partial class KeyboardPlayThroughTest
 
     /// <summary>Level 1's solution on this portrait area: the game scene built headless at its size, the stroke
     /// through its own camera.</summary>
-    private static List<Vector2> Stroke(PortraitArea area)
-    {
-        using var host = new HeadlessHost(new RuntimeOptions
-        {
-            ReadAssetsOnCallingThread = true,
-            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-            ScreenWidth = area.Width,
-            ScreenHeight = area.Height,
-        });
-        var runtime = host.Runtime;
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        runtime.Preferences.SetInt(BridgeProgress.CurrentLevelKey, 1);
-        runtime.Scenes.LoadNow(BridgeGameScene.Name);
-        host.Step();
-        var camera = Camera.Main!;
-        var level = BridgeGameScene.ReadSolution(runtime.Assets, 1) ?? throw new InvalidOperationException("level 1 has no solution");
-        return [.. BridgeGameScene.InWorld(level).Select(camera.WorldToScreenPoint)];
-    }
+    private static List<Vector2> Stroke(PortraitArea area) => Layouts.ScreenStroke(area,
+        runtime => runtime.Preferences.SetInt(BridgeProgress.CurrentLevelKey, 1),
+        runtime => BridgeGameScene.ReadSolution(runtime.Assets, 1) ?? throw new InvalidOperationException("level 1 has no solution"));
 
     /// <summary>Whether the band of the focus ring (the house yellow) lies just outside the card's left edge, at its
     /// middle height, where the launcher's background is blue and purple.</summary>

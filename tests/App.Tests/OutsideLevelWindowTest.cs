@@ -37,7 +37,9 @@ public sealed class OutsideLevelWindowTest
         using var app = AppProcess.Start(["--size", "540x960", "--data-dir", data.Path, "--level", level, Player.LogInput], display.Name);
         var player = Player.Attach(display.Name, app, log);
         player.WaitFor($"outside level '{level}' started");
-        player.Drag(Stroke(player.Area, level));
+        // The bridge, cut into 24 steps, through the game scene's camera on the same picture.
+        var bridge = Enumerable.Range(0, 25).Select(k => Vector2.Lerp(ExampleBridge[0], ExampleBridge[1], k / 24f));
+        player.Drag(Layouts.ScreenStroke(player.Area, runtime => OutsideLevels.Prepare(runtime, level), _ => bridge));
         player.WaitFor($"outside level '{level}' won", DriveTimeout);
 
         // The win panel is up; the window's close path writes every store that changed.
@@ -45,22 +47,5 @@ public sealed class OutsideLevelWindowTest
         player.Close();
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(30)), $"the app did not close:\n{app.Output}");
         Assert.Equal(before, File.ReadAllBytes(preferences));
-    }
-
-    /// <summary>The bridge in portrait pixels: the game scene is built headless on the same picture and
-    /// area, and its camera maps the bridge placed in the level.</summary>
-    private static List<Vector2> Stroke(PortraitArea area, string level)
-    {
-        using var host = Layouts.Host(area);
-        var runtime = host.Runtime;
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        OutsideLevels.Prepare(runtime, level);
-        runtime.Scenes.LoadNow(BridgeGameScene.Name);
-        host.Step();
-        var camera = Camera.Main!;
-        var points = new List<Vector2>();
-        var bridge = BridgeGameScene.InWorld(ExampleBridge);
-        for (var k = 0; k <= 24; k++) points.Add(camera.WorldToScreenPoint(Vector2.Lerp(bridge[0], bridge[1], k / 24f)));
-        return points;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Content;
 using PocketArcade.Engine;
 
 namespace PocketArcade.App.Tests;
@@ -20,6 +21,20 @@ internal static class Layouts
         ScreenWidth = area.Width,
         ScreenHeight = area.Height,
     });
+
+    /// <summary>A stroke of level points in portrait pixels: the game scene is built headless on <paramref name="area"/>
+    /// on the level <paramref name="prepare"/> sets, and its camera maps the points placed in that level.</summary>
+    public static List<Vector2> ScreenStroke(PortraitArea area, Action<Runtime> prepare, Func<Runtime, IEnumerable<Vector2>> levelPoints)
+    {
+        using var host = Host(area);
+        var runtime = host.Runtime;
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        prepare(runtime);
+        runtime.Scenes.LoadNow(BridgeGameScene.Name);
+        host.Step();
+        var camera = Camera.Main ?? throw new InvalidOperationException("the game scene has no main camera");
+        return [.. BridgeGameScene.InWorld(levelPoints(runtime)).Select(camera.WorldToScreenPoint)];
+    }
 
     /// <summary>The centre, in portrait pixels, of the live and active object named <paramref name="name"/> in the active scene.</summary>
     public static Vector2 Centre(Runtime runtime, string name)

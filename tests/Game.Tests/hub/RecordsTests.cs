@@ -127,29 +127,18 @@ public sealed class RecordsTests
         }
     }
 
-    [Fact]
-    public void Changes_made_in_place_reach_the_save_store_within_a_second_with_no_pause()
+    [Theory]
+    // Two holders changed in one frame share that frame's write: neither waits for the next second.
+    [InlineData(1)]
+    // Changed in place, with no pause: both are in the store within a second.
+    [InlineData((int)(1.05f / Dt))]
+    public void Changes_made_in_place_to_two_holders_reach_the_save_store_with_no_pause(int frames)
     {
         using var records = new Records();
         records.Host.StepSeconds(1.1f, Dt);
         records.Donuts.DonutsCount[2] = 5;
         records.Levels.Levels[1].Stars = 2;
-        records.Host.StepSeconds(1.05f, Dt);
-        Assert.True(records.Runtime.Saves.TryGet<List<int>>(DonutsKey, out var donuts));
-        Assert.Equal([0, 0, 5], donuts);
-        Assert.True(records.Runtime.Saves.TryGet<List<LevelSingle>>(LevelsKey, out var levels));
-        Assert.Equal(2, levels![1].Stars);
-    }
-
-    [Fact]
-    public void Two_holders_changed_in_one_frame_both_reach_the_store_in_that_frame()
-    {
-        using var records = new Records();
-        records.Host.StepSeconds(1.1f, Dt);
-        records.Donuts.DonutsCount[2] = 5;
-        records.Levels.Levels[1].Stars = 2;
-        records.Host.Step(1, Dt);
-        // They share the frame's write: neither waits for the next second.
+        records.Host.Step(frames, Dt);
         Assert.True(records.Runtime.Saves.TryGet<List<int>>(DonutsKey, out var donuts));
         Assert.Equal([0, 0, 5], donuts);
         Assert.True(records.Runtime.Saves.TryGet<List<LevelSingle>>(LevelsKey, out var levels));

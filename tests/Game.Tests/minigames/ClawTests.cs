@@ -118,6 +118,21 @@ public class ClawTests
         return (hub, hub.Runtime.Scenes.FindAll<Machine>().Single());
     }
 
+    // The claw machine started, its balls settled in the pit (they settle while the start menu shows), and the ball
+    // nearest the claw: its donut kind and how many of that kind the collection held before.
+    private sealed record Aim(ArcadeScene Hub, Machine Machine, Catch Game, ClawRig Rig, int Nearest, int Kind, int Before);
+
+    private static Aim AimedAtTheNearestBall()
+    {
+        var (hub, machine) = Started();
+        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
+        hub.Host.StepSeconds(1f, Dt);
+        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
+        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
+        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        return new Aim(hub, machine, game, rig, nearest, kind, CollectionData.Instance.DonutsCount[kind]);
+    }
+
     private static Vector2 PadPoint(ArcadeScene hub, float dx = 0f)
     {
         var rect = hub.Object("JoystickPad").GetComponent<RectLayout>()!.ScreenRect;
@@ -177,15 +192,8 @@ public class ClawTests
     [Fact]
     public void A_catch_in_the_hub_counts_in_the_collection_shown_on_its_screen()
     {
-        var (hub, machine) = Started();
+        var (hub, machine, game, rig, nearest, kind, before) = AimedAtTheNearestBall();
         using var _ = hub;
-        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
-        // The balls settle in the pit while the start menu shows.
-        hub.Host.StepSeconds(1f, Dt);
-        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
-        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        var before = hub.Runtime.Scenes.FindAll<CollectionData>().Single().DonutsCount[kind];
-        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
         var jawsAtRest = rig.Jaws!.Position.Y;
         hub.Tap("CatchButton");
         var lying = game.Balls[nearest].Position;
@@ -228,14 +236,8 @@ public class ClawTests
     [Fact]
     public void Pressed_again_while_the_claw_lifts_the_donut_it_is_caught_and_counted_again_and_dropped_once()
     {
-        var (hub, machine) = Started();
+        var (hub, _, game, rig, nearest, kind, before) = AimedAtTheNearestBall();
         using var _ = hub;
-        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
-        hub.Host.StepSeconds(1f, Dt);
-        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
-        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
-        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        var before = CollectionData.Instance.DonutsCount[kind];
         hub.Tap("CatchButton");
         Assert.True(hub.Host.StepUntil(() => rig.Phase == "carry", 2f, Dt));
         // Hanging under the claw it is the nearest ball: caught and counted again.
@@ -248,14 +250,8 @@ public class ClawTests
     [Fact]
     public void A_catch_left_half_way_keeps_its_count_and_the_next_visit_starts_with_the_claw_at_rest()
     {
-        var (hub, _) = Started();
+        var (hub, _, game, rig, nearest, kind, before) = AimedAtTheNearestBall();
         using var _ = hub;
-        var game = hub.Runtime.Scenes.FindAll<Catch>().Single();
-        hub.Host.StepSeconds(1f, Dt);
-        var rig = hub.Runtime.Scenes.FindAll<ClawRig>().Single();
-        var nearest = Enumerable.Range(0, game.Dist.Count).MinBy(i => game.Dist[i]);
-        var kind = int.Parse(game.Balls[nearest].GetComponent<SpriteRenderer>()!.Sprite!.Name);
-        var before = CollectionData.Instance.DonutsCount[kind];
         hub.Tap("CatchButton");
         hub.Step(10);
         Assert.True(hub.Back()); // Esc: back to the main screen mid-catch
